@@ -1,0 +1,243 @@
+using Fernwick.Platform.Clock;
+using Fernwick.Platform.Input;
+using Fernwick.Platform.Randomness;
+using Fernwick.Platform.Resources;
+using Fernwick.Platform.Routines;
+using Fernwick.Platform.Scenes;
+using Fernwick.Platform.Storage;
+using Fernwick.Platform.Timers;
+using Fernwick.Platform.Tweening;
+using Fernwick.Platform.UI;
+
+namespace Fernwick.Platform.Loop;
+
+/// <summary>The running game: its scenes, time, services, and the per-frame order of work.</summary>
+/// <remarks>One engine is current at a time; hosts make it current and call <see cref="RunFrame"/>.</remarks>
+public sealed class Engine
+{
+    private static Engine? _current;
+
+    private readonly List<Component> _startPending = new(256);
+    private readonly List<Component> _fixedStepComponents = new(256);
+    private readonly List<Component> _frameComponents = new(256);
+    private readonly List<IFixedStepSystem> _fixedStepSystems = new(4);
+    private readonly List<Action> _framePumps = new(4);
+
+    /// <summary>Makes an engine with its services; it becomes current.</summary>
+    public Engine(EngineOptions options)
+    {
+        Random = new GameRandom(options.Seed);
+        Clock = options.Clock ?? new SystemClock();
+        DataFolders = options.DataFolders;
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner();
+        UiTimers = new UiTimers();
+        Prefs = new Preferences(DataFolders.PreferencesFile);
+        Ui = new UiRoot(Screen);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine the game's code talks to.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    /// <summary>True when an engine has been made current.</summary>
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>Frame and fixed-step time.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>The seeded random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Local and UTC wall-clock time.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>Where player data and downloaded files live.</summary>
+    public DataFolders DataFolders { get; }
+
+    /// <summary>This frame's keyboard, pointer and pad state; hosts fill it before each frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The window's size in pixels and its safe area.</summary>
+    public ScreenInfo Screen { get; }
+
+    /// <summary>Scenes by name, the active scene and the persistent root.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Resources by path.</summary>
+    public ResourceRegistry Resources { get; }
+
+    /// <summary>Delayed routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Tween sequences and value tweens.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The UI toolkit's one-shot timers.</summary>
+    public UiTimers UiTimers { get; }
+
+    /// <summary>Key-value preferences saved in the data folder.</summary>
+    public Preferences Prefs { get; }
+
+    /// <summary>The UI root on its 1280×720 design canvas.</summary>
+    public UiRoot Ui { get; }
+
+    /// <summary>Raised when the platform runs short of memory.</summary>
+    public event Action? LowMemory;
+
+    /// <summary>Makes this engine the one the game's code talks to.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Adds work that runs on each fixed step before the components' callbacks (physics).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
+
+    /// <summary>Adds work that runs once per frame after tweens and timers (the event bus pump).</summary>
+    public void AddFramePump(Action pump) => _framePumps.Add(pump);
+
+    /// <summary>Raises <see cref="LowMemory"/>.</summary>
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+
+    /// <summary>Copies a template into the active scene as a new root object (or under a parent).</summary>
+    public SceneObject Instantiate(SceneTemplate template, Transform? parent = null)
+    {
+        var obj = template.Build();
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        }
+        else
+        {
+            Scenes.ActiveScene.Add(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>Destroys an object and its children: disable and destroy callbacks, then it leaves its scene.</summary>
+    public static void Destroy(SceneObject obj) => Lifecycle.Destroy(obj);
+
+    /// <summary>Removes one component from its object, with its disable and destroy callbacks.</summary>
+    public static void Destroy(Component component) => Lifecycle.DestroyComponent(component);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order:
+    /// input (already filled by the host) → fixed steps due (physics step, contact callbacks, fixed-step callbacks)
+    /// → frame callbacks → delayed routines → tweens and UI timers → event bus pump → scene loading → preferences
+    /// written to disk. The host renders after this returns.
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realDelta);
+        RunFixedStepsDue();
+        RunFrameCallbacks();
+        Routines.Tick();
+        Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        UiTimers.Tick(Time.UnscaledDeltaTime);
+        for (var i = 0; i < _framePumps.Count; i++)
+        {
+            _framePumps[i]();
+        }
+        Scenes.Tick();
+        Prefs.Flush();
+        Input.EndFrame();
+    }
+
+    internal void Register(Component component)
+    {
+        _startPending.Add(component);
+        var overrides = CallbackOverrides.Of(component.GetType());
+        if (overrides.FixedStep)
+        {
+            _fixedStepComponents.Add(component);
+        }
+        if (overrides.FrameUpdate)
+        {
+            _frameComponents.Add(component);
+        }
+    }
+
+    private void RunFixedStepsDue()
+    {
+        // The accumulator is a double with a small tolerance so that 0.02 s frames give exactly one step each.
+        while (Time.Accumulator >= GameTime.FixedStep - 1e-7)
+        {
+            Time.Accumulator -= GameTime.FixedStep;
+            Time.InFixedStep = true;
+            for (var i = 0; i < _fixedStepSystems.Count; i++)
+            {
+                _fixedStepSystems[i].Step(GameTime.FixedStep);
+            }
+            for (var i = 0; i < _fixedStepSystems.Count; i++)
+            {
+                _fixedStepSystems[i].Deliver();
+            }
+            RunPendingStarts();
+            RunCallbacks(_fixedStepComponents, fixedStep: true);
+            Time.CountFixedStep();
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void RunFrameCallbacks()
+    {
+        RunPendingStarts();
+        RunCallbacks(_frameComponents, fixedStep: false);
+    }
+
+    private void RunPendingStarts()
+    {
+        var kept = 0;
+        // Starts may wake more components; the growing count takes them in this same pass.
+        for (var i = 0; i < _startPending.Count; i++)
+        {
+            var component = _startPending[i];
+            if (component.IsDestroyed || component.IsStarted)
+            {
+                continue;
+            }
+            if (!component.IsActiveAndEnabled)
+            {
+                _startPending[kept++] = component;
+                continue;
+            }
+            component.IsStarted = true;
+            component.Start();
+        }
+        _startPending.RemoveRange(kept, _startPending.Count - kept);
+    }
+
+    private static void RunCallbacks(List<Component> components, bool fixedStep)
+    {
+        // Components that wake during the pass join on the next one, as their Start has not run yet.
+        var count = components.Count;
+        var destroyed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                destroyed++;
+                continue;
+            }
+            if (!component.IsStarted || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (fixedStep)
+            {
+                component.FixedStep();
+            }
+            else
+            {
+                component.FrameUpdate();
+            }
+        }
+        if (destroyed > 0)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+}

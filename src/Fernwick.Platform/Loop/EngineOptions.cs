@@ -1,0 +1,19 @@
+using Fernwick.Platform.Clock;
+
+namespace Fernwick.Platform.Loop;
+
+/// <summary>What an engine is made with.</summary>
+public sealed record EngineOptions(DataFolders DataFolders)
+{
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Wall clock; the machine's when null.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int ScreenHeight { get; init; } = 720;
+}

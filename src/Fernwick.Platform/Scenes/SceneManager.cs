@@ -1,0 +1,115 @@
+using Fernwick.Platform.Loop;
+
+namespace Fernwick.Platform.Scenes;
+
+/// <summary>Scenes by name: builders, the active scene, background loading and the persistent root.</summary>
+public sealed class SceneManager
+{
+    /// <summary>Frames a background load spends before it reaches 0.9.</summary>
+    public const int LoadFrames = 6;
+
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<SceneLoadOperation> _loading = new(2);
+    private readonly Engine _engine;
+
+    internal SceneManager(Engine engine)
+    {
+        _engine = engine;
+        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad") { IsLoaded = true };
+    }
+
+    /// <summary>The scene new objects join.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The root that survives scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>Registers how a scene is built.</summary>
+    public void Register(string name, Action<Scene> build) => _builders[name] = build;
+
+    /// <summary>True when a scene of that name is registered.</summary>
+    public bool Has(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Moves a root object into the persistent root, so scene loads leave it alone.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        PersistentScene.Add(root);
+    }
+
+    /// <summary>Builds and activates a scene at once, unloading the previous active scene.</summary>
+    public Scene LoadScene(string name)
+    {
+        var scene = Build(name);
+        Activate(scene);
+        return scene;
+    }
+
+    /// <summary>Starts loading a scene over the next frames; it activates when allowed.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        }
+        var operation = new SceneLoadOperation(name);
+        _loading.Add(operation);
+        return operation;
+    }
+
+    internal void Tick()
+    {
+        for (var i = 0; i < _loading.Count; i++)
+        {
+            var operation = _loading[i];
+            if (operation.Pending is null)
+            {
+                operation.Pending = Build(operation.SceneName);
+            }
+            operation.FramesLoaded++;
+            operation.Progress = Math.Min(0.9f, 0.9f * operation.FramesLoaded / LoadFrames);
+            if (operation.FramesLoaded >= LoadFrames && operation.AllowSceneActivation)
+            {
+                _loading.RemoveAt(i--);
+                Activate(operation.Pending);
+                operation.Progress = 1f;
+                operation.IsDone = true;
+                operation.RaiseCompleted();
+            }
+        }
+    }
+
+    private Scene Build(string name)
+    {
+        if (!_builders.TryGetValue(name, out var build))
+        {
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        }
+        var scene = new Scene(name);
+        build(scene);
+        return scene;
+    }
+
+    private void Activate(Scene scene)
+    {
+        var previous = ActiveScene;
+        for (var i = previous.Roots.Count - 1; i >= 0; i--)
+        {
+            Engine.Destroy(previous.Roots[i]);
+        }
+        previous.IsLoaded = false;
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        _engine.MakeCurrent();
+        // Roots wake in the order the builder added them.
+        for (var i = 0; i < scene.Roots.Count; i++)
+        {
+            Lifecycle.RefreshActivation(scene.Roots[i]);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Fernwick.Platform.Rendering;
+
+namespace Fernwick.Platform.UI;
+
+/// <summary>One primitive of the UI, in window pixels (origin top-left, y down), alpha already applied.</summary>
+public struct UiDrawCommand
+{
+    /// <summary>What to paint.</summary>
+    public UiDrawKind Kind;
+    /// <summary>Left edge in window pixels.</summary>
+    public float X;
+    /// <summary>Top edge in window pixels.</summary>
+    public float Y;
+    /// <summary>Width in window pixels.</summary>
+    public float Width;
+    /// <summary>Height in window pixels.</summary>
+    public float Height;
+    /// <summary>Fill, line or text colour.</summary>
+    public Rgba Color;
+    /// <summary>Corner radius in window pixels for rounded rectangles.</summary>
+    public float CornerRadius;
+    /// <summary>Outline width in window pixels.</summary>
+    public float LineWidth;
+    /// <summary>The text of a text command.</summary>
+    public string? Text;
+    /// <summary>Font size in window pixels.</summary>
+    public float FontSize;
+    /// <summary>Key of a procedural picture or render texture.</summary>
+    public string? Icon;
+    /// <summary>Visible fraction 0..1 of an image (radial from the top, clockwise).</summary>
+    public float FillAmount;
+}

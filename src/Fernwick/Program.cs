@@ -1,0 +1,6 @@
+namespace Fernwick;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
