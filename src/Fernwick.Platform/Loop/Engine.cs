@@ -1,6 +1,7 @@
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Randomness;
+using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Resources;
 using Fernwick.Platform.Routines;
 using Fernwick.Platform.Scenes;
@@ -84,6 +85,9 @@ public sealed class Engine
 
     /// <summary>The UI root on its 1280×720 design canvas.</summary>
     public UiRoot Ui { get; }
+
+    /// <summary>What the renderer draws and how (meshes, light, shadows).</summary>
+    public RenderWorld Render { get; } = new();
 
     /// <summary>Raised when the platform runs short of memory.</summary>
     public event Action? LowMemory;
