@@ -1,6 +1,53 @@
+using Fernwick.Assets;
+using Fernwick.Platform.Backend;
+using Fernwick.Platform.Loop;
+
 namespace Fernwick;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var folders = options.DataDir is null
+            ? DataFolders.ForUser(Environment.GetEnvironmentVariable)
+            : DataFolders.At(Path.GetFullPath(options.DataDir));
+        var engineOptions = new EngineOptions(folders)
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        };
+        var desktop = new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            TargetFps = options.Fps,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+        };
+        return DesktopHost.Run(engineOptions, desktop, Boot);
+    }
+
+    private static void Boot(Engine engine)
+    {
+        GameAssets.Register(engine);
+        engine.Scenes.LoadScene(MainScene.Name);
+    }
 }

@@ -1,0 +1,15 @@
+using Fernwick.Platform.Loop;
+
+namespace Fernwick.Assets;
+
+/// <summary>Everything the game loads by name: text resources, UI packages and scenes.</summary>
+public static class GameAssets
+{
+    /// <summary>Registers the game's resources with an engine.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Resources.AddEmbeddedText(typeof(GameAssets).Assembly);
+        UiPackageUI.Register();
+        engine.Scenes.Register(MainScene.Name, MainScene.Build);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Fernwick.Engine.Utils;
+using Fernwick.Game.Core;
+using Fernwick.Game.UI;
+using Fernwick.Platform.Cameras;
+using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Scenes;
+
+namespace Fernwick.Assets;
+
+/// <summary>The scene "Main": the match manager and screens, the camera, the light and the round ground.</summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    /// <summary>Starting scale of the ground; its x and y span the plane (600 units of scale give the 48-unit radius).</summary>
+    public const float GroundScale = 600f;
+
+    /// <summary>Radius of the ground mesh in the ground's own units, so that the starting scale gives 48 world units.</summary>
+    public const float GroundMeshRadius = 48f / GroundScale;
+
+    public static readonly Vector3 CameraPosition = new(0, 55, -50);
+
+    /// <summary>Builds the scene's objects; they wake when the scene activates.</summary>
+    public static void Build(Scene scene)
+    {
+        var camera = BuildCamera();
+        var ground = GroundBuilder.Build();
+        var manager = new SceneObject("GameManager");
+        var gameManager = manager.AddComponent<GameManager>();
+        var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
+        var menuUi = new SceneObject("MenuUI").AddComponent<MenuUI>();
+        menuUi.SceneObject.AddComponent<IntroAutoStart>();
+        var wallManager = new SceneObject("WallManager").AddComponent<WallManager>();
+        wallManager._groundTransform = ground.Transform;
+        wallManager._groundWallTransform = ground.Find("Wall")?.Transform;
+        var sounds = new SceneObject("Sounds").AddComponent<Sounds>();
+
+        gameManager._mainUI = mainUi;
+        gameManager._menuUI = menuUi;
+        gameManager._mainCamera = camera.GetComponent<Camera>();
+        gameManager._checkOtherCarLayerMask = 1 << Layers.Car;
+
+        scene.Add(camera);
+        scene.Add(BuildLight());
+        scene.Add(ground);
+        scene.Add(manager);
+        scene.Add(mainUi.SceneObject);
+        scene.Add(menuUi.SceneObject);
+        scene.Add(wallManager.SceneObject);
+        scene.Add(sounds.SceneObject);
+    }
+
+    private static SceneObject BuildCamera()
+    {
+        var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        obj.Transform.Position = CameraPosition;
+        obj.Transform.LookAt(new Vector3(0, 0, 4));
+        obj.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.5f, FarClip = 400f, ClearColor = Rgba.FromHex(0x9ED8F0) });
+        obj.AddComponent<CameraFollow>();
+        return obj;
+    }
+
+    private static SceneObject BuildLight()
+    {
+        var obj = new SceneObject("Directional Light");
+        obj.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
+        obj.AddComponent<DirectionalLight>();
+        return obj;
+    }
+}

@@ -1,0 +1,18 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Utils;
+
+/// <summary>The game's music and sound effects.</summary>
+/// <remarks>Audio output arrives with the sound work; until then the music request is only remembered.</remarks>
+public sealed class Sounds : SingletonBehaviour<Sounds>
+{
+    public string? _bgMusicPackage;
+    public string? _bgMusicName;
+
+    /// <summary>Sets and (re)starts the background music.</summary>
+    public void PlayBgMusic(string pak, string res)
+    {
+        _bgMusicPackage = pak;
+        _bgMusicName = res;
+    }
+}

@@ -1,0 +1,16 @@
+using Fernwick.Engine;
+using Fernwick.Platform.Scenes;
+
+namespace Fernwick.Game.Core;
+
+/// <summary>The match camera that trails the player's car.</summary>
+/// <remarks>Following the car arrives with the camera work; until then the camera holds the pose the scene gives it.</remarks>
+public sealed class CameraFollow : SingletonBehaviour<CameraFollow>
+{
+    public Transform? _target;
+
+    /// <summary>Eases the camera after its target by one step.</summary>
+    public void Move(float dt)
+    {
+    }
+}

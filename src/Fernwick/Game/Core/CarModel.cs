@@ -1,0 +1,6 @@
+using Fernwick.Platform.Rendering;
+
+namespace Fernwick.Game.Core;
+
+/// <summary>A cached car model: skin id, its uniform scale and the shared mesh.</summary>
+public record struct CarModel(int id, float scale, Mesh? mesh);

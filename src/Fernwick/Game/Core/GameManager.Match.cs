@@ -1,0 +1,99 @@
+using Fernwick.Engine.Utils;
+using Fernwick.Platform.UI;
+
+namespace Fernwick.Game.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>Starts a match behind the searching-for-players overlay.</summary>
+    public void SearchPlayerStartGame()
+    {
+        if (_searchPlayerDialog is null)
+        {
+            var dialog = UiPackages.CreateObject("UI", "搜索在线玩家");
+            if (dialog is not null)
+            {
+                dialog.Center();
+                Engine.Ui.AddChild(dialog);
+                dialog.MakeFullScreen();
+                dialog.Center();
+            }
+            _searchPlayerDialog = dialog;
+        }
+        if (_searchPlayerDialog is not null)
+        {
+            _searchPlayerDialog.Visible = true;
+        }
+        _menuUI?.HideUI();
+        ClearGameData();
+        _mainUI?.ShowYaoGun(false);
+        _mainUI?.UpdateScoreData();
+        _gameState = GameState.Run;
+        _screenState = ScreenState.Main;
+        _isSearchPlayerState = true;
+        Engine.Tweens.CreateSequence()
+            .AppendInterval(Engine.Random.Range(0.3f, 1.0f))
+            .AppendCallback(InitAIPlayers)
+            .AppendInterval(Engine.Random.Range(0.5f, 1.0f))
+            .AppendCallback(EndSearchPause);
+    }
+
+    private void EndSearchPause()
+    {
+        Sounds.inst?.PlayBgMusic("UI", "bg");
+        if (_searchPlayerDialog is not null)
+        {
+            _searchPlayerDialog.Visible = false;
+        }
+        _mainUI?.ShowUI();
+        _isSearchPlayerState = false;
+        Engine.Routines.Start(CreatePlayer(), this);
+        _mainUI?.ShowRandAndMiniMap();
+    }
+
+    /// <summary>Returns every match object to its pool and resets the match data.</summary>
+    public void ClearGameData()
+    {
+        _maxPlayerCnt = MaxPlayerCount;
+        UserNameManager.Clear();
+        WallManager.inst?.RestZoomGroundSize();
+        _mainUI?.ClearRankList();
+        _mainUI?._countDownTime.RestTime();
+        for (var i = 0; i < _playerList.Count; i++)
+        {
+            var car = _playerList[i];
+            if (car._playerState != PlayerState.Death)
+            {
+                car.Free();
+            }
+        }
+        _playerList.Clear();
+        foreach (var food in _foodList.Values)
+        {
+            food.Free();
+        }
+        _foodList.Clear();
+        _RandOutUserList.Clear();
+        _isCheckCreateFoodFlag = false;
+        _foodCount = 0;
+        _addFoodDelta = 0;
+        _player = null;
+        _isStopAddNewPlayer = false;
+        _isStopZoomOut = false;
+        _waitCreateAIList.Clear();
+        _foodUniqueIndex = 0;
+        _waitCreateAIPlayerTime = 0;
+        _isRunTimeEnd = false;
+    }
+
+    /// <summary>Ends the match and shows the menu.</summary>
+    public void GoMenuUI()
+    {
+        _gameState = GameState.None;
+        _screenState = ScreenState.Menu;
+        ClearGameData();
+        _menuUI?.ShowUI();
+        _mainUI?.HideGameOverDialog();
+        _mainUI?.HideUI();
+    }
+}

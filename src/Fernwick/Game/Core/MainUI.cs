@@ -1,0 +1,161 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Engine.UI;
+using Fernwick.Platform.UI;
+
+namespace Fernwick.Game.Core;
+
+/// <summary>The in-match screen: clock, score and kill count, joystick and boost button.</summary>
+/// <remarks>The minimap, rank panel, joystick logic and end dialogs join this screen as they are built.</remarks>
+public sealed class MainUI : SingletonBehaviour<MainUI>
+{
+    public UiComponent? _uiView;
+    public UiComponent? _yaoGan;
+    public UiObject? _fastMoveBtn;
+    public UiImage? _fastMoveImg;
+    public UiImage? _fastMoveImg2;
+    public UiComponent? _gameRunTimeCom;
+    public UiText? _gameRunTimeTxt;
+    public CountdownTime _countDownTime = null!;
+    public UiComponent? _scoreCom;
+    public UiText? _scoreTxt;
+    public UiText? _killCntTxt;
+
+    protected override void OnCreate()
+    {
+        // The clock exists from wake on, so the match manager can reset it before this screen's first frame.
+        _countDownTime = new CountdownTime(GameManager._totalRunSecond, UpdateCountDownTime, UpdateCountDownTimeFinish);
+    }
+
+    protected override void Start()
+    {
+        _uiView = UiPackages.CreateObject("UI", "Main");
+        if (_uiView is not null)
+        {
+            Engine.Ui.AddChild(_uiView);
+            _uiView.MakeFullScreen();
+            _fastMoveBtn = _uiView.GetChild("fastMoveBtn");
+            var boost = _fastMoveBtn as UiComponent;
+            _fastMoveImg = boost?.GetChild("img") as UiImage;
+            _fastMoveImg2 = boost?.GetChild("img2") as UiImage;
+            _yaoGan = _uiView.GetChild("yaoGan") as UiComponent;
+            _gameRunTimeCom = _uiView.GetChild("gameTimeCom") as UiComponent;
+            _gameRunTimeTxt = _gameRunTimeCom?.GetChild("timeTxt") as UiText;
+            _scoreCom = _uiView.GetChild("scoreCom") as UiComponent;
+            _scoreTxt = _scoreCom?.GetChild("scoreTxt") as UiText;
+            _killCntTxt = _scoreCom?.GetChild("killCnt") as UiText;
+        }
+        HideUI();
+        _countDownTime.UpdateTimeModeTxt();
+    }
+
+    public void ShowUI()
+    {
+        SetVisible(_uiView, true);
+        ShowYaoGun(true);
+        UpdateScoreData();
+    }
+
+    public void HideUI() => SetVisible(_uiView, false);
+
+    /// <summary>Joystick and boost button together.</summary>
+    public void ShowYaoGun(bool isShow)
+    {
+        SetVisible(_yaoGan, isShow);
+        SetVisible(_fastMoveBtn, isShow);
+    }
+
+    /// <summary>Score and clock (the minimap and rank panel join them when they exist).</summary>
+    public void ShowRandAndMiniMap()
+    {
+        SetVisible(_scoreCom, true);
+        SetVisible(_gameRunTimeCom, true);
+    }
+
+    public void HideRandAndMiniMap()
+    {
+        SetVisible(_scoreCom, false);
+        SetVisible(_gameRunTimeCom, false);
+    }
+
+    /// <summary>The player's score and kills, or 0 and 0 without a player car.</summary>
+    public void UpdateScoreData()
+    {
+        var player = GameManager.inst?._player;
+        if (_scoreTxt is not null)
+        {
+            _scoreTxt.Text = player is null ? "0" : player._eatCheck._score.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_killCntTxt is not null)
+        {
+            _killCntTxt.Text = player is null ? "0" : player._killCnt.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void UpdateFastMoveFillAmount(float v)
+    {
+        if (GameManager.inst?._player is null)
+        {
+            return;
+        }
+        SetFill(v);
+    }
+
+    public void RestFastMoveBtn() => SetFill(1f);
+
+    public void UpdateCountDownTime(string timeStr)
+    {
+        if (_gameRunTimeTxt is not null)
+        {
+            _gameRunTimeTxt.Text = timeStr;
+        }
+    }
+
+    /// <summary>The clock reached 0: the match loop stops.</summary>
+    /// <remarks>The result and game-over dialogs that follow arrive with the match end.</remarks>
+    public void UpdateCountDownTimeFinish()
+    {
+        if (GameManager.inst is { } manager)
+        {
+            manager._isRunTimeEnd = true;
+        }
+    }
+
+    /// <summary>Puts the roster in rank order; the rank rows arrive with the rank panel.</summary>
+    public void RefreshRankList() => GameManager.inst?.SortPlayerList();
+
+    /// <summary>Resets the rank rows; they arrive with the rank panel.</summary>
+    public void ClearRankList()
+    {
+    }
+
+    /// <summary>Moves the minimap markers; they arrive with the minimap.</summary>
+    public void UpdateMiniMap()
+    {
+    }
+
+    /// <summary>Hides the game-over dialog; it arrives with the end-of-match dialogs.</summary>
+    public void HideGameOverDialog()
+    {
+    }
+
+    private void SetFill(float v)
+    {
+        if (_fastMoveImg is not null)
+        {
+            _fastMoveImg.FillAmount = v;
+        }
+        if (_fastMoveImg2 is not null)
+        {
+            _fastMoveImg2.FillAmount = v;
+        }
+    }
+
+    private static void SetVisible(UiObject? obj, bool visible)
+    {
+        if (obj is not null)
+        {
+            obj.Visible = visible;
+        }
+    }
+}
