@@ -1,0 +1,52 @@
+using Fernwick.Game.Core;
+using Xunit;
+
+namespace Fernwick.Tests.Architecture;
+
+public sealed class DependencyTests
+{
+    [Fact]
+    public void TheGameNeverReferencesRaylibOrThePhysicsEngineDirectly()
+    {
+        var references = typeof(GameManager).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.DoesNotContain("Raylib-cs", references);
+        Assert.DoesNotContain("Aether.Physics2D", references);
+    }
+
+    [Fact]
+    public void OnlyThePlatformBackendFolderMentionsRaylib()
+    {
+        var root = RepositoryRoot();
+        var backend = Path.Combine(root, "src", "Fernwick.Platform", "Backend") + Path.DirectorySeparatorChar;
+        var offenders = new List<string>();
+        foreach (var folder in new[] { "src", "tests", "bench" })
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+            {
+                if (file.StartsWith(backend, StringComparison.Ordinal) || IsBuildOutput(file) || file.EndsWith(nameof(DependencyTests) + ".cs", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                if (File.ReadAllText(file).Contains("Raylib", StringComparison.Ordinal))
+                {
+                    offenders.Add(Path.GetRelativePath(root, file));
+                }
+            }
+        }
+        Assert.Empty(offenders);
+    }
+
+    private static bool IsBuildOutput(string file) =>
+        file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+        || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal);
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Fernwick.sln")))
+        {
+            dir = dir.Parent;
+        }
+        return dir?.FullName ?? throw new InvalidOperationException("Fernwick.sln not found above the test folder.");
+    }
+}

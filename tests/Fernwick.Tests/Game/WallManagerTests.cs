@@ -1,0 +1,44 @@
+using System.Numerics;
+using Xunit;
+
+namespace Fernwick.Tests.Game;
+
+public sealed class WallManagerTests : IDisposable
+{
+    private readonly TestMatch _match = TestMatch.Start();
+
+    public void Dispose() => _match.Dispose();
+
+    [Fact]
+    public void HalfwayTheGroundIsAt450WithRadius36AndCap150()
+    {
+        var wall = _match.Wall;
+        wall._t = 0.5f - (0.02f / 72f);
+        wall.AutoZoomOutGround(0.02f);
+        Assert.Equal(450f, wall._groundTransform!.LocalScale.X, 3);
+        Assert.Equal(0.75f, wall._newRate, 5);
+        Assert.Equal(36f, _match.Manager.MAP_MAX_RADIUS, 3);
+        Assert.Equal(150, _match.Manager.MAX_FOOD_NUM);
+        Assert.True(_match.Manager._isStopZoomOut);
+    }
+
+    [Fact]
+    public void TheStepThatEndsTheChangeGivesCap100AndTheExactTarget()
+    {
+        var wall = _match.Wall;
+        var steps = 0;
+        while (wall._t < 1f)
+        {
+            wall.AutoZoomOutGround(0.02f);
+            steps++;
+        }
+        Assert.InRange(steps, 3599, 3601);
+        Assert.Equal(new Vector3(300, 300, 1), wall._groundTransform!.LocalScale);
+        Assert.Equal(100, _match.Manager.MAX_FOOD_NUM);
+        Assert.Equal(24f, _match.Manager.MAP_MAX_RADIUS, 4);
+
+        wall.RestZoomGroundSize();
+        Assert.Equal(new Vector3(600, 600, 1), wall._groundTransform.LocalScale);
+        Assert.Equal((48f, 200), (_match.Manager.MAP_MAX_RADIUS, _match.Manager.MAX_FOOD_NUM));
+    }
+}

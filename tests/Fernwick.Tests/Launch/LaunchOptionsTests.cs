@@ -1,0 +1,52 @@
+using Xunit;
+
+namespace Fernwick.Tests.Launch;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var options = LaunchOptions.Parse(
+            ["--data-dir", "/tmp/fw", "--seed", "-5", "--fps", "0", "--window", "1920x1080", "--frames", "180", "--screenshot", "a b.png"]);
+        Assert.Equal("/tmp/fw", options.DataDir);
+        Assert.Equal(-5, options.Seed);
+        Assert.Equal(0, options.Fps);
+        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(180, options.Frames);
+        Assert.Equal("a b.png", options.ScreenshotPath);
+    }
+
+    [Fact]
+    public void DefaultsAreAWindowAt60FpsRunningUntilClosed()
+    {
+        var options = LaunchOptions.Parse([]);
+        Assert.Equal((60, 1280, 720, 0), (options.Fps, options.WindowWidth, options.WindowHeight, options.Frames));
+        Assert.Null(options.Seed);
+        Assert.Null(options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "-1280x720")]
+    [InlineData("--seed", "")]
+    [InlineData("--bogus", "1")]
+    public void BadValuesAreRefusedWithAMessage(string option, string value)
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot")]
+    public void AnOptionMissingItsValueIsRefused(string option)
+    {
+        Assert.Throws<FormatException>(() => LaunchOptions.Parse([option]));
+        Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, "--fps", "30"]));
+    }
+}

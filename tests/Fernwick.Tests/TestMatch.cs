@@ -1,0 +1,95 @@
+using Fernwick.Assets;
+using Fernwick.Engine.Pools;
+using Fernwick.Game.Core;
+using Fernwick.Platform.Hosting;
+using Fernwick.Platform.Scenes;
+
+namespace Fernwick.Tests;
+
+/// <summary>The main scene on a headless host with a fixed seed, plus helpers to place match objects exactly.</summary>
+public sealed class TestMatch : IDisposable
+{
+    private readonly string _dataDir;
+
+    private TestMatch(int seed)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        Pools.ResetForTests();
+        UserNameManager.Clear();
+        Host = new HeadlessHost(_dataDir, seed);
+        GameAssets.Register(Host.Engine);
+        RegisterTestTemplates();
+        Host.Engine.Scenes.LoadScene(MainScene.Name);
+        Host.RunFrame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Manager => GameManager.inst!;
+
+    public MainUI MainUI => MainUI.inst!;
+
+    public WallManager Wall => WallManager.inst!;
+
+    /// <summary>The main scene, woken and one frame in, on the menu.</summary>
+    public static TestMatch Start(int seed = 1) => new(seed);
+
+    public void RunFixedSteps(int count) => Host.RunFixedSteps(count);
+
+    /// <summary>Puts a car into the roster with a score and id, as the spawner would.</summary>
+    public Player AddCar(int id, int score, PlayerType type = PlayerType.AI, PlayerState state = PlayerState.Move)
+    {
+        var car = Manager._playerPool!.Obtain<Player>()!;
+        car._id = id;
+        car._eatCheck._score = score;
+        car._playerType = type;
+        car._playerState = state;
+        Manager._playerList.Add(car);
+        if (type == PlayerType.Player)
+        {
+            Manager._player = car;
+        }
+        return car;
+    }
+
+    /// <summary>Puts a pellet into the food table, as the scatter would.</summary>
+    public Food AddFood()
+    {
+        var food = Manager._foodPool!.Obtain<Food>()!;
+        food._idx = Manager._foodUniqueIndex++;
+        Manager._foodList.Add(food._idx, food);
+        Manager._foodCount++;
+        return food;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // Bare cars and pellets: enough for the match manager's bookkeeping, without bodies or models.
+    private void RegisterTestTemplates()
+    {
+        var resources = Host.Engine.Resources;
+        resources.Register("Prefabs/Player", () => new SceneTemplate("Prefabs/Player", () =>
+        {
+            var car = new SceneObject("Player");
+            car.AddChild("EatCheck").AddComponent<EatCheck>();
+            car.AddComponent<Player>();
+            return car;
+        }));
+        resources.Register("Prefabs/Food", () => new SceneTemplate("Prefabs/Food", () =>
+        {
+            var food = new SceneObject("Food");
+            food.AddComponent<Food>();
+            return food;
+        }));
+    }
+}
