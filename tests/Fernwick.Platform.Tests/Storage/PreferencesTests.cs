@@ -1,0 +1,180 @@
+using Fernwick.Platform.Loop;
+using Fernwick.Platform.Storage;
+using Xunit;
+
+namespace Fernwick.Platform.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly StringWriter _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Values_survive_into_a_new_instance()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coin", 1250);
+        prefs.SetInt("BestScore", int.MinValue);
+        prefs.SetInt("Skin", int.MaxValue);
+        prefs.SetString("UserName", "Rook");
+        prefs.SetString("Empty", "");
+        prefs.SetString("名前", "ドライバー 🚗 \"quoted\" \\ back\nslash");
+        prefs.SetInt("Ünïcödé ключ", 7);
+        Assert.True(prefs.Save());
+
+        var reopened = Open();
+
+        Assert.Equal(1250, reopened.GetInt("Coin"));
+        Assert.Equal(int.MinValue, reopened.GetInt("BestScore"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("Skin"));
+        Assert.Equal("Rook", reopened.GetString("UserName"));
+        Assert.True(reopened.HasKey("Empty"));
+        Assert.Equal("", reopened.GetString("Empty", "default"));
+        Assert.Equal("ドライバー 🚗 \"quoted\" \\ back\nslash", reopened.GetString("名前"));
+        Assert.Equal(7, reopened.GetInt("Ünïcödé ключ"));
+        Assert.Equal("", _log.ToString());
+    }
+
+    [Fact]
+    public void The_last_write_decides_a_keys_type_and_the_other_getter_gives_its_default()
+    {
+        var prefs = Open();
+        prefs.SetString("Music", "on");
+        prefs.SetInt("Music", 1);
+        prefs.SetInt("Lang", 3);
+        prefs.SetString("Lang", "en");
+        prefs.Save();
+
+        var reopened = Open();
+
+        Assert.Equal(1, reopened.GetInt("Music", -1));
+        Assert.Equal("none", reopened.GetString("Music", "none"));
+        Assert.Equal("en", reopened.GetString("Lang", "none"));
+        Assert.Equal(-1, reopened.GetInt("Lang", -1));
+    }
+
+    [Fact]
+    public void Deleted_keys_stay_deleted_in_a_new_instance()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coin", 5);
+        prefs.SetString("UserName", "Rook");
+        prefs.SetInt("Skin", 2);
+        prefs.Save();
+
+        prefs.DeleteKey("Coin");
+        prefs.DeleteKey("NeverSet");
+        Assert.True(prefs.Save());
+        var afterDelete = Open();
+        Assert.False(afterDelete.HasKey("Coin"));
+        Assert.Equal(9, afterDelete.GetInt("Coin", 9));
+        Assert.True(afterDelete.HasKey("UserName"));
+
+        prefs.DeleteAll();
+        prefs.Save();
+        var afterDeleteAll = Open();
+        Assert.False(afterDeleteAll.HasKey("UserName"));
+        Assert.False(afterDeleteAll.HasKey("Skin"));
+    }
+
+    [Fact]
+    public void A_missing_file_means_no_values_and_nothing_is_written_until_the_first_change()
+    {
+        var prefs = new Preferences(Path.Combine(_folder.Path, "not", "yet", "prefs.json"), log: _log);
+
+        Assert.False(prefs.HasKey("Coin"));
+        Assert.Equal(3, prefs.GetInt("Coin", 3));
+        Assert.Equal("x", prefs.GetString("UserName", "x"));
+        prefs.DeleteKey("Coin");
+        prefs.DeleteAll();
+        Assert.True(prefs.Save());
+        Assert.Empty(_folder.Files());
+
+        prefs.SetInt("Coin", 1);
+        prefs.Save();
+
+        Assert.Equal(1, new Preferences(prefs.FilePath).GetInt("Coin"));
+    }
+
+    [Fact]
+    public void Every_write_is_on_disk_at_the_end_of_the_frame()
+    {
+        var engine = new Engine(new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 });
+        engine.RunFrame(0.02f);
+        Assert.Empty(_folder.Files());
+
+        engine.Prefs.SetInt("Coin", 40);
+        engine.Prefs.SetString("UserName", "Rook");
+        engine.RunFrame(0.02f);
+
+        Assert.False(engine.Prefs.IsDirty);
+        var onDisk = Open();
+        Assert.Equal(40, onDisk.GetInt("Coin"));
+        Assert.Equal("Rook", onDisk.GetString("UserName"));
+        Assert.Equal(["prefs.json"], _folder.Files());
+    }
+
+    [Fact]
+    public void Saving_without_changes_leaves_the_file_alone()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coin", 1);
+        prefs.Save();
+        File.WriteAllText(_folder.PrefsFile, """{"version":1,"ints":{"Coin":2}}""");
+
+        prefs.SetInt("Coin", 1);
+        prefs.Save();
+
+        Assert.Equal(2, Open().GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_leftover_temp_file_from_an_unfinished_write_is_ignored()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coin", 10);
+        prefs.Save();
+        File.WriteAllText(_folder.PrefsFile + ".tmp", """{"version":1,"ints":{"Coin":99""");
+
+        var reopened = Open();
+        Assert.Equal(10, reopened.GetInt("Coin"));
+
+        reopened.SetInt("Coin", 11);
+        reopened.Save();
+        Assert.Equal(11, Open().GetInt("Coin"));
+        Assert.Equal(["prefs.json"], _folder.Files());
+    }
+
+    [Fact]
+    public void A_string_with_a_broken_surrogate_does_not_stop_later_saves()
+    {
+        var prefs = Open();
+        prefs.SetString("UserName", "Ro\uD800ok");
+        prefs.SetInt("Coin", 3);
+
+        Assert.True(prefs.Save());
+
+        var reopened = Open();
+        Assert.Equal("Ro\uFFFDok", reopened.GetString("UserName"));
+        Assert.Equal(3, reopened.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void The_file_is_readable_json_in_the_documented_shape()
+    {
+        var prefs = Open();
+        prefs.SetString("UserName", "Grüße");
+        prefs.SetInt("Coin", 5);
+        prefs.Save();
+
+        var text = File.ReadAllText(_folder.PrefsFile);
+
+        Assert.Contains("\"version\": 1", text, StringComparison.Ordinal);
+        Assert.Contains("\"Coin\": 5", text, StringComparison.Ordinal);
+        Assert.Contains("\"UserName\": \"Grüße\"", text, StringComparison.Ordinal);
+    }
+
+    private Preferences Open() => new(_folder.PrefsFile, log: _log);
+}
