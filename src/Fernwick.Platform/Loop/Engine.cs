@@ -36,7 +36,7 @@ public sealed class Engine
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
         UiTimers = new UiTimers();
-        Prefs = new Preferences(DataFolders.PreferencesFile);
+        Prefs = new Preferences(DataFolders.PreferencesFile, Clock);
         Ui = new UiRoot(Screen);
         MakeCurrent();
     }
