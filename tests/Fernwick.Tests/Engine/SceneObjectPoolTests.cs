@@ -167,6 +167,24 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void AFreeObjectDestroyedWithItsSceneIsNeverHandedOut()
+    {
+        var pool = MakePool();
+        var a = pool.Obtain<PooledProbe>()!;
+        var b = pool.Obtain<PooledProbe>()!;
+        pool.Free(a, isScreenOut: false);
+        pool.Free(b, isScreenOut: true);
+
+        _host.Engine.Scenes.LoadScene("T");
+
+        var next = pool.Obtain<PooledProbe>()!;
+        Assert.False(next.SceneObject.IsDestroyed);
+        Assert.NotSame(a, next);
+        Assert.NotSame(b, next);
+        Assert.Equal(0, pool.FreeCount);
+    }
+
+    [Fact]
     public void CreatingAPoolTwiceUnderOneNameReturnsTheFirstAsItWas()
     {
         _host.RegisterTemplate<OtherPooled>("Prefabs/Other");

@@ -45,6 +45,7 @@ public sealed class SceneObjectPool
     /// <summary>The oldest free object, or a new copy of the template; null when the copy has no component T.</summary>
     public T? Obtain<T>() where T : PoolObject
     {
+        DropDestroyedFreeObjects();
         if (_freeObjects.Count == 0)
         {
             return Create<T>();
@@ -107,6 +108,15 @@ public sealed class SceneObjectPool
 
     /// <summary>Puts the shared off-screen position back at its start. Tests only; the game never calls it.</summary>
     internal static void ResetOffScreenPositionForTests() => _offScreenPosition = FirstOffScreenPosition;
+
+    // The registry outlives scenes: a free object destroyed with its scene must never be handed out.
+    private void DropDestroyedFreeObjects()
+    {
+        while (_freeObjects.Count > 0 && _freeObjects.Peek().SceneObject.IsDestroyed)
+        {
+            _freeObjects.Dequeue()._isPoolRecycleState = false;
+        }
+    }
 
     private T? Create<T>() where T : PoolObject
     {
