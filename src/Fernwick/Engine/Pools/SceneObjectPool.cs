@@ -61,6 +61,7 @@ public sealed class SceneObjectPool
         {
             // It stayed active where it was parked; the new owner places it.
             obj.OnScreenIn();
+            // Only an object deactivated by an earlier free of the same stay in the queue can be inactive here.
             if (!obj.SceneObject.ActiveSelf)
             {
                 obj.SceneObject.SetActive(true);
