@@ -1,13 +1,39 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Fernwick.Platform.Loop;
 using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Platform.Cameras;
 
 /// <summary>A perspective camera looking along its object's +z with +x to the right on screen.</summary>
+/// <remarks>The conversions take the camera's world pose each call; the math itself lives in <see cref="CameraView"/>.</remarks>
 public sealed class Camera : Component
 {
-    /// <summary>The camera the game draws through (the last enabled main camera to wake).</summary>
-    public static Camera? Main { get; private set; }
+    // Each engine keeps its own awake cameras, so one test's or scene's camera never leaks into another engine.
+    private static readonly ConditionalWeakTable<Engine, List<Camera>> AwakeCameras = new();
+
+    private List<Camera>? _registeredIn;
+
+    /// <summary>The camera the game draws through: the last woken camera of the current engine that is active and enabled.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            if (!Engine.HasCurrent || !AwakeCameras.TryGetValue(Engine.Current, out var cameras))
+            {
+                return null;
+            }
+            for (var i = cameras.Count - 1; i >= 0; i--)
+            {
+                if (cameras[i].IsActiveAndEnabled)
+                {
+                    return cameras[i];
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -21,15 +47,78 @@ public sealed class Camera : Component
     /// <summary>Colour the frame is cleared to behind the scene.</summary>
     public Rgba ClearColor { get; set; } = Rgba.FromHex(0xBFE3F2);
 
+    /// <summary>The screen the camera draws to; the current engine's screen when null.</summary>
+    public ScreenInfo? TargetScreen { get; set; }
+
+    /// <summary>Width over height of the target screen.</summary>
+    public float Aspect
+    {
+        get
+        {
+            var screen = Screen;
+            return (float)screen.Width / screen.Height;
+        }
+    }
+
+    /// <summary>The camera's math at its current pose and the target screen's aspect.</summary>
+    public CameraView View => new(Transform.Position, Transform.Rotation, FieldOfView, Aspect, NearClip, FarClip);
+
+    /// <summary>World to camera space (row vectors, left-handed, +z forward).</summary>
+    public Matrix4x4 ViewMatrix => View.ViewMatrix;
+
+    /// <summary>Camera to clip space (row vectors, left-handed, depth 0..1 from near to far).</summary>
+    public Matrix4x4 ProjectionMatrix => View.ProjectionMatrix;
+
+    private ScreenInfo Screen => TargetScreen ?? Engine.Current.Screen;
+
+    /// <summary>A world point as viewport (x, y) in 0..1 from the bottom-left, z the distance along forward.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world) => View.WorldToViewportPoint(world);
+
+    /// <summary>The world point at a viewport (x, y) and a depth z along forward.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => View.ViewportToWorldPoint(viewport);
+
+    /// <summary>A world point in screen pixels, origin bottom-left, y up; z the distance along forward.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var screen = Screen;
+        return View.WorldToScreenPoint(world, screen.Width, screen.Height);
+    }
+
+    /// <summary>The world point at screen pixels (origin bottom-left, y up) and a depth z along forward.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
+    {
+        var screen = Screen;
+        return View.ScreenToWorldPoint(screenPoint, screen.Width, screen.Height);
+    }
+
+    /// <summary>The ray from the near plane through a viewport point.</summary>
+    public Ray ViewportPointToRay(Vector2 viewport) => View.ViewportPointToRay(viewport);
+
+    /// <summary>The ray from the near plane through a screen pixel (origin bottom-left, y up).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var screen = Screen;
+        return View.ViewportPointToRay(new Vector2(screenPoint.X / screen.Width, screenPoint.Y / screen.Height));
+    }
+
+    /// <summary>Writes the six frustum planes (left, right, bottom, top, near, far), normals inward.</summary>
+    public void CalculateFrustumPlanes(Span<Plane> planes) => View.CalculateFrustumPlanes(planes);
+
+    /// <summary>False when the box lies wholly outside one of the planes.</summary>
+    public static bool TestPlanesAabb(ReadOnlySpan<Plane> planes, Vector3 center, Vector3 extents) =>
+        CameraView.TestPlanesAabb(planes, center, extents);
+
     /// <inheritdoc/>
-    protected internal override void Awake() => Main = this;
+    protected internal override void Awake()
+    {
+        _registeredIn = AwakeCameras.GetOrCreateValue(Engine.Current);
+        _registeredIn.Add(this);
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (Main == this)
-        {
-            Main = null;
-        }
+        _registeredIn?.Remove(this);
+        _registeredIn = null;
     }
 }

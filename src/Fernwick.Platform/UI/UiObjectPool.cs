@@ -1,0 +1,58 @@
+namespace Fernwick.Platform.UI;
+
+/// <summary>Keeps package-made objects that left the screen, to hand them out again instead of building new ones.</summary>
+public sealed class UiObjectPool
+{
+    private readonly Dictionary<string, Stack<UiComponent>> _free = new(StringComparer.Ordinal);
+
+    /// <summary>Number of objects waiting for reuse.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>A free object made from <paramref name="url"/>, else a new one; null when the url names nothing.</summary>
+    public UiComponent? GetObject(string url)
+    {
+        if (_free.TryGetValue(url, out var stack) && stack.Count > 0)
+        {
+            var reused = stack.Pop();
+            reused.InPool = false;
+            Count--;
+            return reused;
+        }
+        return UiPackages.CreateObjectFromUrl(url);
+    }
+
+    /// <summary>Takes the object out of its parent and keeps it for reuse; returning it twice keeps it once.</summary>
+    public void ReturnObject(UiObject obj)
+    {
+        if (obj is not UiComponent component || component.ResourceUrl is null)
+        {
+            throw new ArgumentException("Only objects made from a package can go back to a pool.", nameof(obj));
+        }
+        if (component.InPool || component.IsDisposed)
+        {
+            return;
+        }
+        component.RemoveFromParent();
+        if (!_free.TryGetValue(component.ResourceUrl, out var stack))
+        {
+            stack = new Stack<UiComponent>(8);
+            _free.Add(component.ResourceUrl, stack);
+        }
+        component.InPool = true;
+        stack.Push(component);
+        Count++;
+    }
+
+    /// <summary>Disposes every waiting object.</summary>
+    public void Clear()
+    {
+        foreach (var stack in _free.Values)
+        {
+            while (stack.Count > 0)
+            {
+                stack.Pop().Dispose();
+            }
+        }
+        Count = 0;
+    }
+}
