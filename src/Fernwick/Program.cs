@@ -1,6 +1,7 @@
 using Fernwick.Assets;
 using Fernwick.Platform.Backend;
 using Fernwick.Platform.Loop;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick;
 
@@ -45,7 +46,7 @@ internal static class Program
         return DesktopHost.Run(engineOptions, desktop, Boot);
     }
 
-    private static void Boot(Engine engine)
+    private static void Boot(PlatformEngine engine)
     {
         GameAssets.Register(engine);
         engine.Scenes.LoadScene(MainScene.Name);

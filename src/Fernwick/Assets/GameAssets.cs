@@ -1,4 +1,4 @@
-using Fernwick.Platform.Loop;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
 
@@ -6,7 +6,7 @@ namespace Fernwick.Assets;
 public static class GameAssets
 {
     /// <summary>Registers the game's resources with an engine.</summary>
-    public static void Register(Engine engine)
+    public static void Register(PlatformEngine engine)
     {
         engine.Resources.AddEmbeddedText(typeof(GameAssets).Assembly);
         UiPackageUI.Register();

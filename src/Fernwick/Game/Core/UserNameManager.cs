@@ -1,4 +1,4 @@
-using Fernwick.Platform.Loop;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 using Fernwick.Platform.Resources;
 
 namespace Fernwick.Game.Core;
@@ -18,7 +18,7 @@ public static class UserNameManager
             return;
         }
         _isInit = true;
-        var text = Engine.Current.Resources.Load<TextResource>("UserNameData/user")?.Text;
+        var text = PlatformEngine.Current.Resources.Load<TextResource>("UserNameData/user")?.Text;
         if (text is null)
         {
             return;
@@ -39,7 +39,7 @@ public static class UserNameManager
         {
             return string.Empty;
         }
-        var random = Engine.Current.Random;
+        var random = PlatformEngine.Current.Random;
         for (var i = 0; i < 20; i++)
         {
             var k = random.RangeInclusive(0, _userNameList.Count - 1);
