@@ -1,0 +1,47 @@
+using System.Numerics;
+using Fernwick.Platform.Rendering;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>This frame's instances of one mesh: model matrices in raylib's order and their colours, reused every frame.</summary>
+internal sealed class MeshBatch
+{
+    public MeshBatch(GpuMesh mesh, bool translucent)
+    {
+        Mesh = mesh;
+        Translucent = translucent;
+    }
+
+    public GpuMesh Mesh { get; }
+
+    /// <summary>True for instances drawn after the opaque ones because they are see-through.</summary>
+    public bool Translucent { get; }
+
+    public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
+
+    public Rgba[] Colors { get; private set; } = new Rgba[16];
+
+    public int Count { get; private set; }
+
+    /// <summary>The frame this batch was last filled in; a batch left empty for a frame is skipped.</summary>
+    public long Frame { get; set; } = -1;
+
+    public void Clear() => Count = 0;
+
+    public void Add(in Matrix4x4 transform, Rgba color)
+    {
+        if (Count == Transforms.Length)
+        {
+            var size = Count * 2;
+            var transforms = Transforms;
+            var colors = Colors;
+            Array.Resize(ref transforms, size);
+            Array.Resize(ref colors, size);
+            Transforms = transforms;
+            Colors = colors;
+        }
+        Transforms[Count] = transform;
+        Colors[Count] = color;
+        Count++;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Fernwick.Platform.Cameras;
+using Fernwick.Platform.Rendering;
+using Raylib_cs;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>Draws the render world through a camera: every mesh kind in one instanced call (two with see-through ones).</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultAmbient = new(0.35f, 0.37f, 0.42f);
+    private static readonly Vector3 DefaultLightColor = new(0.72f);
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly InstancingShader _shader = new();
+    private readonly Dictionary<int, MeshBatch> _batchByKey = new(64);
+    private readonly List<MeshBatch> _batches = new(64);
+    private long _frame;
+
+    /// <summary>Whether the last frame asked for shadows; the shadow pass draws the casters when it does.</summary>
+    public bool ShadowsRequested { get; private set; }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(RenderWorld world, Camera camera)
+    {
+        _frame++;
+        ShadowsRequested = world.ShadowsEnabled;
+        Collect(world);
+        var pose = DrawingSpace.Pose(camera.Transform.Position, camera.Transform.Rotation);
+        SetLight(world.Light, pose);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
+        DrawCalls = 0;
+        DrawBatches(translucent: false);
+        // See-through instances test depth but do not hide what lies behind them.
+        Rlgl.DisableDepthMask();
+        DrawBatches(translucent: true);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private void Collect(RenderWorld world)
+    {
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].Clear();
+        }
+        for (var i = 0; i < world.RendererCount; i++)
+        {
+            var renderer = world.GetRenderer(i);
+            var mesh = renderer.Mesh;
+            if (mesh is null || !renderer.Visible || renderer.Color.A == 0)
+            {
+                continue;
+            }
+            var translucent = renderer.Color.A < 255;
+            BatchFor(mesh, translucent).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color);
+        }
+    }
+
+    private MeshBatch BatchFor(Rendering.Mesh mesh, bool translucent)
+    {
+        var key = (mesh.Id * 2) + (translucent ? 1 : 0);
+        if (!_batchByKey.TryGetValue(key, out var batch))
+        {
+            batch = new MeshBatch(_meshes.Get(mesh), translucent);
+            _batchByKey.Add(key, batch);
+            _batches.Add(batch);
+        }
+        batch.Frame = _frame;
+        return batch;
+    }
+
+    private void SetLight(DirectionalLight? light, in CameraPose pose)
+    {
+        var direction = light?.Direction ?? RenderWorld.DefaultLightDirection;
+        var color = light is null ? DefaultLightColor : ToVector(light.Color) * light.Intensity;
+        var ambient = light is null ? DefaultAmbient : ToVector(light.AmbientColor);
+        _shader.SetFrame(DrawingSpace.Mirror(Vector3.Normalize(direction)), color, ambient, pose.Position);
+    }
+
+    private void DrawBatches(bool translucent)
+    {
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Translucent != translucent || batch.Frame != _frame || batch.Count == 0)
+            {
+                continue;
+            }
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            fixed (Rgba* colors = batch.Colors)
+            {
+                StreamColors(batch.Mesh, colors, batch.Count);
+                Raylib.DrawMeshInstanced(batch.Mesh.Native, _shader.Material, transforms, batch.Count);
+            }
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Attaches this frame's instance colours to the mesh's vertex array as an attribute advancing per instance.</summary>
+    private void StreamColors(GpuMesh mesh, Rgba* colors, int count)
+    {
+        var location = _shader.InstanceColorLocation;
+        if (location < 0)
+        {
+            return;
+        }
+        Rlgl.EnableVertexArray(mesh.Native.VaoId);
+        if (count > mesh.ColorCapacity)
+        {
+            if (mesh.ColorBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(mesh.ColorBuffer);
+            }
+            mesh.ColorCapacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+            mesh.ColorBuffer = Rlgl.LoadVertexBuffer(null, mesh.ColorCapacity * sizeof(Rgba), true);
+        }
+        Rlgl.UpdateVertexBuffer(mesh.ColorBuffer, colors, count * sizeof(Rgba), 0);
+        Rlgl.EnableVertexBuffer(mesh.ColorBuffer);
+        Rlgl.SetVertexAttribute((uint)location, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private static Vector3 ToVector(Rgba color) => new(color.R / 255f, color.G / 255f, color.B / 255f);
+}

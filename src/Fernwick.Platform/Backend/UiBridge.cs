@@ -1,0 +1,32 @@
+using System.Numerics;
+using Fernwick.Platform.UI;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>The calls the host makes on the UI root, gathered so they change in one place as the UI root grows.</summary>
+internal static class UiBridge
+{
+    /// <summary>Fills this frame's UI primitives, back to front.</summary>
+    public static void BuildDrawList(UiRoot root, UiDrawList list)
+    {
+        // The UI root does not lay itself out yet; until it does, a frame has no UI of its own.
+        _ = root;
+        list.Clear();
+    }
+
+    /// <summary>Gives the UI root the font's measurements for layout.</summary>
+    public static void SetTextMeasurer(UiRoot root, ITextMeasurer measurer)
+    {
+        _ = root;
+        _ = measurer;
+    }
+
+    /// <summary>Hands the UI this frame's pointer, in window pixels (y down).</summary>
+    public static void DispatchPointer(UiRoot root, Vector2 windowPixels, bool down, bool up)
+    {
+        _ = root;
+        _ = windowPixels;
+        _ = down;
+        _ = up;
+    }
+}
