@@ -1,8 +1,8 @@
 using System.Numerics;
-using Xunit;
 using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
+using Xunit;
 
 namespace Fernwick.Platform.Tests.Cameras;
 

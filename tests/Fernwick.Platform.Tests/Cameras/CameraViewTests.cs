@@ -1,7 +1,7 @@
 using System.Numerics;
-using Xunit;
 using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Scenes;
+using Xunit;
 
 namespace Fernwick.Platform.Tests.Cameras;
 
