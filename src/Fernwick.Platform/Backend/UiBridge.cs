@@ -9,24 +9,19 @@ internal static class UiBridge
     /// <summary>Fills this frame's UI primitives, back to front.</summary>
     public static void BuildDrawList(UiRoot root, UiDrawList list)
     {
-        // The UI root does not lay itself out yet; until it does, a frame has no UI of its own.
-        _ = root;
         list.Clear();
+        root.BuildDrawList(list);
     }
 
     /// <summary>Gives the UI root the font's measurements for layout.</summary>
     public static void SetTextMeasurer(UiRoot root, ITextMeasurer measurer)
     {
-        _ = root;
-        _ = measurer;
+        root.TextMeasurer = measurer;
     }
 
     /// <summary>Hands the UI this frame's pointer, in window pixels (y down).</summary>
     public static void DispatchPointer(UiRoot root, Vector2 windowPixels, bool down, bool up)
     {
-        _ = root;
-        _ = windowPixels;
-        _ = down;
-        _ = up;
+        root.DispatchPointer(windowPixels, down, up);
     }
 }

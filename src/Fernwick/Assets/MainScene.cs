@@ -19,7 +19,7 @@ public static class MainScene
     /// <summary>Radius of the ground mesh in the ground's own units, so that the starting scale gives 48 world units.</summary>
     public const float GroundMeshRadius = 48f / GroundScale;
 
-    public static readonly Vector3 CameraPosition = new(0, 55, -50);
+    public static readonly Vector3 CameraPosition = new(0, 64, -66);
 
     /// <summary>Builds the scene's objects; they wake when the scene activates.</summary>
     public static void Build(Scene scene)

@@ -151,7 +151,7 @@ public static class UiPackageUI
 
     private static UiText Label(string name, string text, float size, Rgba color, float x, float y, float width, UiAlign align = UiAlign.Center)
     {
-        var label = new UiText { Name = name, Text = text, FontSize = size, Color = color, Align = align };
+        var label = new UiText { Name = name, Text = text, FontSize = size, Color = color, Align = align, AutoSize = false };
         label.SetPosition(x, y);
         label.SetSize(width, size * 1.25f);
         return label;

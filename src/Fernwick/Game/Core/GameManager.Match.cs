@@ -47,7 +47,7 @@ public sealed partial class GameManager
         }
         _mainUI?.ShowUI();
         _isSearchPlayerState = false;
-        Engine.Routines.Start(CreatePlayer(), this);
+        Engine.Routines.Start(CreatePlayer());
         _mainUI?.ShowRandAndMiniMap();
     }
 
