@@ -64,7 +64,7 @@ public class UiTreeTests
         Assert.Throws<InvalidOperationException>(() => inner.AddChild(inner));
         Assert.Throws<ArgumentOutOfRangeException>(() => inner.AddChildAt(child, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => outer.AddChildAt(child, 5));
-        Assert.Throws<ArgumentException>(() => outer.AddChild(new UiRoot(new Loop.ScreenInfo(1280, 720))));
+        Assert.Throws<ArgumentException>(() => outer.AddChild(new UiRoot(new global::Fernwick.Platform.Loop.ScreenInfo(1280, 720))));
         Assert.Same(inner, child.Parent);
         Assert.Equal(1, inner.NumChildren);
     }
@@ -72,7 +72,7 @@ public class UiTreeTests
     [Fact]
     public void RemoveChildrenCanDisposeThemAndDisposedObjectsDropTheirRelations()
     {
-        var root = new UiRoot(new Loop.ScreenInfo(1280, 720));
+        var root = new UiRoot(new global::Fernwick.Platform.Loop.ScreenInfo(1280, 720));
         var view = (UiComponent)root.AddChild(new UiComponent());
         var cover = view.AddChild(new UiGraph());
         cover.MakeFullScreen();

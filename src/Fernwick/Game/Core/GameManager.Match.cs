@@ -47,7 +47,7 @@ public sealed partial class GameManager
         }
         _mainUI?.ShowUI();
         _isSearchPlayerState = false;
-        Engine.Routines.Start(CreatePlayer());
+        Engine.Routines.Start(CreatePlayer(), this);
         _mainUI?.ShowRandAndMiniMap();
     }
 
