@@ -9,7 +9,7 @@ public static class UiPackageUI
     public const string Package = "UI";
 
     public static readonly Rgba Accent = Rgba.FromHex(0xFF7A1A);
-    public static readonly Rgba Panel = Rgba.FromHex(0xFFFFFF, 240);
+    public static readonly Rgba Panel = Rgba.FromHex(0xFFFFFF, 252);
     public static readonly Rgba PanelShadow = Rgba.FromHex(0x0B1B2B, 70);
     public static readonly Rgba Ink = Rgba.FromHex(0x1F2A36);
     public static readonly Rgba InkSoft = Rgba.FromHex(0x5B6B7B);
