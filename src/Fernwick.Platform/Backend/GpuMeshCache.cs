@@ -8,8 +8,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<int, GpuMesh> _meshes = new(64);
 
-    public int Count => _meshes.Count;
-
     public GpuMesh Get(MeshData mesh)
     {
         if (!_meshes.TryGetValue(mesh.Id, out var gpu))

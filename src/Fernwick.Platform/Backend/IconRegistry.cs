@@ -30,8 +30,6 @@ internal sealed unsafe class IconRegistry
     /// <summary>Adds or replaces the painter of a key.</summary>
     public void Register(string key, IconPainter painter) => _painters[key] = painter;
 
-    public bool Contains(string key) => _painters.ContainsKey(key);
-
     /// <summary>Paints the icon of a key; false (and nothing drawn) for a key nobody registered.</summary>
     public bool Draw(string key, Rectangle area, Color color, float fill)
     {
