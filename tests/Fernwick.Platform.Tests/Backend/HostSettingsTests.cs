@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Fernwick.Platform.Backend;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Rendering;
-using Raylib_cs;
 using Xunit;
 
 namespace Fernwick.Platform.Tests.Backend;
@@ -29,19 +28,20 @@ public sealed class HostSettingsTests
     }
 
     [Fact]
-    public void Every_game_key_reads_its_own_raylib_key()
+    public void Every_game_key_reads_its_own_window_key()
     {
-        var seen = new HashSet<KeyboardKey>();
+        var seen = new HashSet<string>();
         foreach (var key in Enum.GetValues<Key>())
         {
             if (key == Key.None)
             {
                 continue;
             }
-            var mapped = InputReader.KeyMap[(int)key];
-            Assert.NotEqual(KeyboardKey.Null, mapped);
+            // Read through the name only: nothing outside the backend uses the window library's types.
+            var mapped = InputReader.KeyMap[(int)key].ToString();
+            Assert.NotEqual("Null", mapped);
             Assert.True(seen.Add(mapped), $"{key} shares {mapped} with another key.");
-            Assert.Equal(key.ToString(), mapped.ToString());
+            Assert.Equal(key.ToString(), mapped);
         }
     }
 

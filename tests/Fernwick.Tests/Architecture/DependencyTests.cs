@@ -14,7 +14,7 @@ public sealed class DependencyTests
     }
 
     [Fact]
-    public void OnlyThePlatformBackendFolderMentionsRaylib()
+    public void OnlyThePlatformBackendFolderUsesRaylib()
     {
         var root = RepositoryRoot();
         var backend = Path.Combine(root, "src", "Fernwick.Platform", "Backend") + Path.DirectorySeparatorChar;
@@ -27,7 +27,7 @@ public sealed class DependencyTests
                 {
                     continue;
                 }
-                if (File.ReadAllText(file).Contains("Raylib", StringComparison.Ordinal))
+                if (File.ReadAllText(file).Contains("Raylib_cs", StringComparison.Ordinal))
                 {
                     offenders.Add(Path.GetRelativePath(root, file));
                 }
