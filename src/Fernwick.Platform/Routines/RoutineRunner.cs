@@ -50,7 +50,7 @@ public sealed class RoutineRunner
         return Launch(launched);
     }
 
-    /// <summary>Stops a routine; it is not resumed again. Stopping a finished routine does nothing.</summary>
+    /// <summary>Stops a routine; it is not resumed again (one that stops itself runs on to its next yield).</summary>
     public void Stop(Routine? routine)
     {
         if (routine is { IsRunning: true })
@@ -99,12 +99,10 @@ public sealed class RoutineRunner
 
     private Routine Launch(Routine routine)
     {
+        // Listed before its first step, so routines it starts come after it in the resume order.
         routine.IsRunning = true;
+        _running.Add(routine);
         routine.Step(_engine.Time);
-        if (routine.IsRunning)
-        {
-            _running.Add(routine);
-        }
         return routine;
     }
 
