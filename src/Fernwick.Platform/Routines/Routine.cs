@@ -8,7 +8,7 @@ namespace Fernwick.Platform.Routines;
 /// <remarks>
 /// Yield <c>null</c> for the next frame, a <see cref="WaitForSeconds"/> or <see cref="WaitForSecondsRealtime"/>,
 /// another iterator (it runs nested, at once, and the routine goes on when it ends) or a <see cref="Routine"/>
-/// (the routine goes on once that one has stopped).
+/// (the routine goes on once that one has stopped). An iterator or routine that has already ended lets it go on at once.
 /// </remarks>
 public sealed class Routine
 {

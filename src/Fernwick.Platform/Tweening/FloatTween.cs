@@ -44,10 +44,11 @@ public sealed class FloatTween : Tween<FloatTween>
                 }
                 return;
             }
-            // An endless tween of no length plays one loop per tick rather than spinning.
-            _elapsed = Duration > 0f ? Math.Max(0.0, _elapsed - Duration) : 0.0;
-            if (Duration <= 0f)
+            _elapsed = Math.Max(0.0, _elapsed - Duration);
+            // An endless tween of (almost) no length plays one loop per tick rather than spinning.
+            if (Loops < 0 && Duration <= TimeTolerance)
             {
+                _elapsed = 0;
                 break;
             }
         }

@@ -79,8 +79,8 @@ public sealed class Sequence : Tween<Sequence>
             }
             reach = Math.Max(0.0, reach - _length);
             StartNextLoop();
-            // An endless sequence of no length plays one loop per tick rather than spinning.
-            if (_length <= 0)
+            // An endless sequence of (almost) no length plays one loop per tick rather than spinning.
+            if (Loops < 0 && _length <= TimeTolerance)
             {
                 return;
             }

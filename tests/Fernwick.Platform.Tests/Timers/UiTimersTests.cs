@@ -123,5 +123,24 @@ public sealed class UiTimersTests : IDisposable
         static void Throw() => throw new InvalidOperationException("broken");
     }
 
+    [Fact]
+    public void WarmTimersAllocateNothingPerTick()
+    {
+        var fired = 0;
+        Action count = () => fired++;
+        Timers.Add(0.05f, 0, count);
+        Timers.Tick(0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Timers.Tick(0.02f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, fired);
+    }
+
     private void Record() => _fired.Add(_game.FrameCount);
 }

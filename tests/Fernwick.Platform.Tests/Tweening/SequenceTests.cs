@@ -77,6 +77,29 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void ASequenceInsideALoopingSequencePlaysAgainEachLoop()
+    {
+        var inner = Tweens.CreateSequence()
+            .AppendCallback(() => _log.Add("b"))
+            .AppendInterval(1f)
+            .AppendCallback(() => _log.Add("c"))
+            .OnComplete(() => _log.Add("inner done"));
+        var outer = Tweens.CreateSequence()
+            .AppendCallback(() => _log.Add("a"))
+            .Append(inner)
+            .AppendCallback(() => _log.Add("d"))
+            .SetLoops(2);
+
+        Tweens.Tick(0.5f, 0.5f);
+        Assert.Equal(["a", "b"], _log);
+        Tweens.Tick(1.6f, 1.6f);
+
+        Assert.Equal(["a", "b", "c", "inner done", "d", "a", "b", "c", "inner done", "d"], _log);
+        Assert.True(outer.IsComplete);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
     public void ASearchPauseFiresItsTwoCallbacksAfterTheirIntervals()
     {
         Tweens.CreateSequence()
@@ -207,18 +230,39 @@ public sealed class SequenceTests : IDisposable
         Assert.False(broken.IsActive);
     }
 
-    [Fact]
-    public void AnEndlessSequenceOfOnlyCallbacksFiresOncePerTick()
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(-1, 1)]
+    public void ASequenceOfOnlyCallbacksPlaysAllItsLoopsAtOnceButAnEndlessOneOncePerTick(int loops, int perTick)
     {
         var fired = 0;
-        Tweens.CreateSequence().AppendCallback(() => fired++).SetLoops(-1);
+        Tweens.CreateSequence().AppendCallback(() => fired++).SetLoops(loops);
 
-        for (var i = 0; i < 5; i++)
+        Tweens.Tick(1f, 1f);
+        Assert.Equal(perTick, fired);
+        Tweens.Tick(1f, 1f);
+        Assert.Equal(loops < 0 ? 2 : 3, fired);
+    }
+
+    [Fact]
+    public void WarmTweensAllocateNothingPerTick()
+    {
+        var fired = 0;
+        var value = 0f;
+        Tweens.CreateSequence().AppendCallback(() => fired++).AppendInterval(0.05f).SetLoops(-1);
+        Tweens.To(0f, 1f, 0.3f, v => value = v).SetLoops(-1).SetEase(Ease.OutQuad);
+        Tweens.Tick(0.02f, 0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
         {
-            Tweens.Tick(1f, 1f);
+            Tweens.Tick(0.02f, 0.02f);
         }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(5, fired);
+        Assert.Equal(0, allocated);
+        Assert.Equal(41, fired);
+        Assert.InRange(value, 0f, 1f);
     }
 
     [Fact]
