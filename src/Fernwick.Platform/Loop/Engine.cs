@@ -135,18 +135,25 @@ public sealed class Engine
     {
         MakeCurrent();
         Time.BeginFrame(realDelta);
-        RunFixedStepsDue();
-        RunFrameCallbacks();
-        Routines.Tick();
-        Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
-        UiTimers.Tick(Time.UnscaledDeltaTime);
-        for (var i = 0; i < _framePumps.Count; i++)
+        try
         {
-            _framePumps[i]();
+            RunFixedStepsDue();
+            RunFrameCallbacks();
+            Routines.Tick();
+            Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+            UiTimers.Tick(Time.UnscaledDeltaTime);
+            for (var i = 0; i < _framePumps.Count; i++)
+            {
+                _framePumps[i]();
+            }
+            Scenes.Tick();
         }
-        Scenes.Tick();
-        Prefs.Flush();
-        Input.EndFrame();
+        finally
+        {
+            // Whatever failed this frame, what the player changed still reaches the disk.
+            Prefs.Flush();
+            Input.EndFrame();
+        }
     }
 
     internal void Register(Component component)
