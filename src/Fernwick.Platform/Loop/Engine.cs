@@ -1,5 +1,6 @@
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Input;
+using Fernwick.Platform.Physics;
 using Fernwick.Platform.Randomness;
 using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Resources;
@@ -38,6 +39,8 @@ public sealed class Engine
         UiTimers = new UiTimers();
         Prefs = new Preferences(DataFolders.PreferencesFile, Clock);
         Ui = new UiRoot(Screen);
+        Physics = new PhysicsWorld();
+        AddFixedStepSystem(Physics);
         MakeCurrent();
     }
 
@@ -85,6 +88,9 @@ public sealed class Engine
 
     /// <summary>The UI root on its 1280×720 design canvas.</summary>
     public UiRoot Ui { get; }
+
+    /// <summary>Bodies, boxes, contacts and queries on the ground plane.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>What the renderer draws and how (meshes, light, shadows).</summary>
     public RenderWorld Render { get; } = new();

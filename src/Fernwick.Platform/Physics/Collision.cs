@@ -1,0 +1,26 @@
+using Fernwick.Platform.Scenes;
+
+namespace Fernwick.Platform.Physics;
+
+/// <summary>A contact as a body receives it; valid only during the callback (the engine reuses it).</summary>
+public sealed class Collision
+{
+    private readonly ContactPoint[] _contacts = new ContactPoint[2];
+
+    /// <summary>The other box.</summary>
+    public BoxCollider Collider { get; internal set; } = null!;
+
+    /// <summary>The object of the other box's body (the box's own object when it has no body).</summary>
+    public SceneObject GameObject { get; internal set; } = null!;
+
+    /// <summary>The other box's body, if it has one.</summary>
+    public Rigidbody? Rigidbody { get; internal set; }
+
+    /// <summary>Number of contact points (0 for a contact that has ended).</summary>
+    public int ContactCount { get; internal set; }
+
+    /// <summary>A contact point by index.</summary>
+    public ContactPoint GetContact(int index) => _contacts[index];
+
+    internal void SetContact(int index, in ContactPoint point) => _contacts[index] = point;
+}
