@@ -6,16 +6,20 @@ namespace Fernwick.Platform.Backend;
 /// <summary>This frame's instances of one mesh: model matrices in raylib's order and their colours, reused every frame.</summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(GpuMesh mesh, bool translucent)
+    public MeshBatch(GpuMesh mesh, bool translucent, bool soft = false)
     {
         Mesh = mesh;
-        Translucent = translucent;
+        Translucent = translucent || soft;
+        Soft = soft;
     }
 
     public GpuMesh Mesh { get; }
 
     /// <summary>True for instances drawn after the opaque ones because they are see-through.</summary>
     public bool Translucent { get; }
+
+    /// <summary>True for particles whose outline fades out and which do not shine; always see-through.</summary>
+    public bool Soft { get; }
 
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 

@@ -5,16 +5,23 @@ using Raylib_cs;
 
 namespace Fernwick.Platform.Backend;
 
-/// <summary>Draws the render world through a camera: every mesh kind in one instanced call (two with see-through ones).</summary>
+/// <summary>
+/// Draws the render world through a camera: every mesh kind in one instanced call (two with see-through ones), then
+/// all trails in one batch, then the particles, instanced like meshes.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultAmbient = new(0.35f, 0.37f, 0.42f);
     private static readonly Vector3 DefaultLightColor = new(0.72f);
 
+    // Few faces: the soft fade hides the outline, and hundreds of puffs draw each frame.
+    private static readonly Rendering.Mesh PuffMesh = Meshes.Sphere(rings: 6, segments: 10);
+
     private readonly GpuMeshCache _meshes = new();
     private readonly InstancingShader _shader = new();
     private readonly Dictionary<int, MeshBatch> _batchByKey = new(64);
     private readonly List<MeshBatch> _batches = new(64);
+    private readonly TrailPass _trails = new();
     private long _frame;
 
     /// <summary>Whether the last frame asked for shadows; the shadow pass draws the casters when it does.</summary>
@@ -33,13 +40,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
         DrawCalls = 0;
-        DrawBatches(translucent: false);
-        // See-through instances test depth but do not hide what lies behind them.
+        DrawBatches(translucent: false, soft: false);
+        // See-through instances, trails and smoke test depth but do not hide what lies behind them.
         Rlgl.DisableDepthMask();
-        DrawBatches(translucent: true);
+        DrawBatches(translucent: true, soft: false);
+        if (_trails.Draw(world))
+        {
+            DrawCalls++;
+        }
+        DrawBatches(translucent: true, soft: true);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
+
+    /// <summary>Trail triangles drawn in the last frame.</summary>
+    public int TrailTriangles => _trails.Triangles;
 
     public void Dispose()
     {
@@ -62,16 +77,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var translucent = renderer.Color.A < 255;
-            BatchFor(mesh, translucent).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color);
+            BatchFor(mesh, translucent, soft: false).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color);
+        }
+        for (var i = 0; i < world.EmitterCount; i++)
+        {
+            CollectParticles(world.GetEmitter(i));
         }
     }
 
-    private MeshBatch BatchFor(Rendering.Mesh mesh, bool translucent)
+    private void CollectParticles(ParticleEmitter emitter)
     {
-        var key = (mesh.Id * 2) + (translucent ? 1 : 0);
+        var particles = emitter.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+        var mesh = emitter.Mesh ?? PuffMesh;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var color = emitter.ColorAt(particles[i]);
+            if (color.A == 0)
+            {
+                continue;
+            }
+            var placement = Matrix4x4.CreateScale(emitter.SizeAt(particles[i])) * Matrix4x4.CreateTranslation(particles[i].Position);
+            BatchFor(mesh, color.A < 255, emitter.SoftEdges).Add(DrawingSpace.ModelMatrix(placement), color);
+        }
+    }
+
+    private MeshBatch BatchFor(Rendering.Mesh mesh, bool translucent, bool soft)
+    {
+        var key = (mesh.Id * 4) + (soft ? 2 : translucent ? 1 : 0);
         if (!_batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new MeshBatch(_meshes.Get(mesh), translucent);
+            batch = new MeshBatch(_meshes.Get(mesh), translucent, soft);
             _batchByKey.Add(key, batch);
             _batches.Add(batch);
         }
@@ -87,15 +126,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(DrawingSpace.Mirror(Vector3.Normalize(direction)), color, ambient, pose.Position);
     }
 
-    private void DrawBatches(bool translucent)
+    private void DrawBatches(bool translucent, bool soft)
     {
         for (var i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Translucent != translucent || batch.Frame != _frame || batch.Count == 0)
+            if (batch.Translucent != translucent || batch.Soft != soft || batch.Frame != _frame || batch.Count == 0)
             {
                 continue;
             }
+            _shader.SetSoftness(soft ? 1f : 0f);
             fixed (Matrix4x4* transforms = batch.Transforms)
             fixed (Rgba* colors = batch.Colors)
             {

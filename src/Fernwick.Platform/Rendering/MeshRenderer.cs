@@ -3,7 +3,7 @@ using Fernwick.Platform.Scenes;
 namespace Fernwick.Platform.Rendering;
 
 /// <summary>Draws a mesh with its object's world transform and one colour, while enabled.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRenderListed
 {
     private RenderWorld? _world;
 
@@ -21,6 +21,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Position in the render world's list, or −1 while not registered.</summary>
     internal int WorldIndex { get; set; } = -1;
+
+    int IRenderListed.WorldIndex { get => WorldIndex; set => WorldIndex = value; }
 
     /// <inheritdoc/>
     protected internal override void OnEnable()

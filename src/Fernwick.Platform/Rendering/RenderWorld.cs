@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Fernwick.Platform.Rendering;
 
-/// <summary>What the renderer draws each frame: the enabled mesh renderers, the sun and the render settings.</summary>
-/// <remarks>Renderers join while enabled, so drawing walks one list instead of searching the scenes.</remarks>
+/// <summary>What the renderer draws each frame: the enabled mesh renderers, trails and particle emitters, the sun and the render settings.</summary>
+/// <remarks>Renderers join while enabled, so drawing walks one list per kind instead of searching the scenes.</remarks>
 public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> _renderers = new(1024);
+    private readonly List<TrailRenderer> _trails = new(64);
+    private readonly List<ParticleEmitter> _emitters = new(64);
     private readonly List<DirectionalLight> _lights = new(2);
 
     /// <summary>Light direction used while the scene has no enabled directional light: high and from the front left.</summary>
@@ -18,6 +20,18 @@ public sealed class RenderWorld
     /// <summary>The enabled mesh renderer at an index (order changes as renderers come and go).</summary>
     public MeshRenderer GetRenderer(int index) => _renderers[index];
 
+    /// <summary>Number of enabled trail renderers.</summary>
+    public int TrailCount => _trails.Count;
+
+    /// <summary>The enabled trail renderer at an index (order changes as trails come and go).</summary>
+    public TrailRenderer GetTrail(int index) => _trails[index];
+
+    /// <summary>Number of enabled particle emitters.</summary>
+    public int EmitterCount => _emitters.Count;
+
+    /// <summary>The enabled particle emitter at an index (order changes as emitters come and go).</summary>
+    public ParticleEmitter GetEmitter(int index) => _emitters[index];
+
     /// <summary>The scene's sun: the most recently enabled directional light still enabled, or null.</summary>
     public DirectionalLight? Light => _lights.Count == 0 ? null : _lights[^1];
 
@@ -27,30 +41,17 @@ public sealed class RenderWorld
     /// <summary>Colour behind the scene when no camera sets one.</summary>
     public Rgba SkyColor { get; set; } = Rgba.FromHex(0xBFE3F2);
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.WorldIndex >= 0)
-        {
-            return;
-        }
-        renderer.WorldIndex = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => Join(_renderers, renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        var index = renderer.WorldIndex;
-        if (index < 0 || index >= _renderers.Count || _renderers[index] != renderer)
-        {
-            return;
-        }
-        // Swap with the last one: removal stays O(1) with thousands of pellets coming and going.
-        var last = _renderers[^1];
-        _renderers[index] = last;
-        last.WorldIndex = index;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        renderer.WorldIndex = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => Leave(_renderers, renderer);
+
+    internal void Add(TrailRenderer trail) => Join(_trails, trail);
+
+    internal void Remove(TrailRenderer trail) => Leave(_trails, trail);
+
+    internal void Add(ParticleEmitter emitter) => Join(_emitters, emitter);
+
+    internal void Remove(ParticleEmitter emitter) => Leave(_emitters, emitter);
 
     internal void SetLight(DirectionalLight light)
     {
@@ -59,4 +60,31 @@ public sealed class RenderWorld
     }
 
     internal void ClearLight(DirectionalLight light) => _lights.Remove(light);
+
+    private static void Join<T>(List<T> list, T item)
+        where T : class, IRenderListed
+    {
+        if (item.WorldIndex >= 0)
+        {
+            return;
+        }
+        item.WorldIndex = list.Count;
+        list.Add(item);
+    }
+
+    private static void Leave<T>(List<T> list, T item)
+        where T : class, IRenderListed
+    {
+        var index = item.WorldIndex;
+        if (index < 0 || index >= list.Count || list[index] != item)
+        {
+            return;
+        }
+        // Swap with the last one: removal stays O(1) with thousands of pellets coming and going.
+        var last = list[^1];
+        list[index] = last;
+        last.WorldIndex = index;
+        list.RemoveAt(list.Count - 1);
+        item.WorldIndex = -1;
+    }
 }
