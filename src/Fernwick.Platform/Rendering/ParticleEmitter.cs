@@ -14,6 +14,9 @@ public sealed class ParticleEmitter : Component, IRenderListed
     /// <summary>Particles an emitter holds unless told otherwise.</summary>
     public const int DefaultMaxParticles = 64;
 
+    // Frame times summed in floats fall a hair short of a duration: that hair is not another frame of emission.
+    private const float DurationTolerance = 1e-5f;
+
     private Particle[] _particles = new Particle[DefaultMaxParticles];
     private int _count;
     private float _emitDebt;
@@ -213,7 +216,7 @@ public sealed class ParticleEmitter : Component, IRenderListed
         if (!Loop)
         {
             emitTime = MathF.Min(dt, Duration - _elapsed);
-            if (emitTime <= 0f)
+            if (emitTime <= DurationTolerance)
             {
                 IsPlaying = false;
                 return;
@@ -230,7 +233,7 @@ public sealed class ParticleEmitter : Component, IRenderListed
             var birth = (k + 0.5f) / born * emitTime;
             Spawn(Vector3.Lerp(from, to, birth / dt), axis, dt - birth);
         }
-        if (!Loop && _elapsed >= Duration)
+        if (!Loop && _elapsed >= Duration - DurationTolerance)
         {
             IsPlaying = false;
         }
