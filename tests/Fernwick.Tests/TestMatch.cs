@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Engine.Pools;
 using Fernwick.Game.Core;
@@ -53,6 +54,48 @@ public sealed class TestMatch : IDisposable
         return car;
     }
 
+    /// <summary>Sets a car up exactly where and how a test wants it, as the spawner would, and adds it to the roster.</summary>
+    public Player PlaceCar(Vector3 position, float yaw, PlayerType type = PlayerType.AI, int skin = 1, int id = 1)
+    {
+        var car = Manager._playerPool!.Obtain<Player>()!;
+        car.Init(id, type, position, yaw, skin, 5);
+        Manager._playerList.Add(car);
+        if (type == PlayerType.Player)
+        {
+            Manager._player = car;
+        }
+        return car;
+    }
+
+    /// <summary>Starts a match and waits out the searching pause, so the loop runs with the clock.</summary>
+    public void StartRunningMatch()
+    {
+        Manager.SearchPlayerStartGame();
+        Host.RunUntil(() => !Manager._isSearchPlayerState, 120);
+    }
+
+    /// <summary>Runs the match loop over only what the test placed: no searching pause, no spawning.</summary>
+    public void RunLoopOnly()
+    {
+        Manager._gameState = GameState.Run;
+        Manager._screenState = ScreenState.Main;
+        Manager._isSearchPlayerState = false;
+    }
+
+    /// <summary>Runs fixed steps until the condition holds; the number of steps it took, or −1.</summary>
+    public int StepsUntil(Func<bool> condition, int maxSteps)
+    {
+        for (var i = 0; i <= maxSteps; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+            RunFixedSteps(1);
+        }
+        return -1;
+    }
+
     /// <summary>Puts a pellet into the food table, as the scatter would.</summary>
     public Food AddFood()
     {
@@ -74,17 +117,10 @@ public sealed class TestMatch : IDisposable
         }
     }
 
-    // Bare cars and pellets: enough for the match manager's bookkeeping, without bodies or models.
+    // Bare pellets: enough for the match manager's bookkeeping.
     private void RegisterTestTemplates()
     {
         var resources = Host.Engine.Resources;
-        resources.Register("Prefabs/Player", () => new SceneTemplate("Prefabs/Player", () =>
-        {
-            var car = new SceneObject("Player");
-            car.AddChild("EatCheck").AddComponent<EatCheck>();
-            car.AddComponent<Player>();
-            return car;
-        }));
         resources.Register("Prefabs/Food", () => new SceneTemplate("Prefabs/Food", () =>
         {
             var food = new SceneObject("Food");

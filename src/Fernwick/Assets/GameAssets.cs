@@ -9,6 +9,10 @@ public static class GameAssets
     public static void Register(PlatformEngine engine)
     {
         engine.Resources.AddEmbeddedText(typeof(GameAssets).Assembly);
+        Layers.Configure(engine.Physics);
+        PlayerTemplate.Register(engine);
+        FoodTemplate.Register(engine);
+        EffectTemplates.Register(engine);
         UiPackageUI.Register();
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
     }

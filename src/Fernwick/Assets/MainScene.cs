@@ -28,6 +28,7 @@ public static class MainScene
         var ground = GroundBuilder.Build();
         var manager = new SceneObject("GameManager");
         var gameManager = manager.AddComponent<GameManager>();
+        manager.AddComponent<DesktopControls>();
         var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
         var menuUi = new SceneObject("MenuUI").AddComponent<MenuUI>();
         menuUi.SceneObject.AddComponent<IntroAutoStart>();
@@ -39,7 +40,7 @@ public static class MainScene
         gameManager._mainUI = mainUi;
         gameManager._menuUI = menuUi;
         gameManager._mainCamera = camera.GetComponent<Camera>();
-        gameManager._checkOtherCarLayerMask = 1 << Layers.Car;
+        gameManager._checkOtherCarLayerMask = Layers.CheckOtherCarMask;
 
         scene.Add(camera);
         scene.Add(BuildLight());

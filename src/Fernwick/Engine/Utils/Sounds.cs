@@ -9,6 +9,18 @@ public sealed class Sounds : SingletonBehaviour<Sounds>
     public string? _bgMusicPackage;
     public string? _bgMusicName;
 
+    public string? _lastOneShotName;
+
+    /// <summary>Plays a sound effect once.</summary>
+    public void PlayOneShotSound(string pak, string res) => _lastOneShotName = pak + "/" + res;
+
+    /// <summary>Stops the background music.</summary>
+    public void StopBgMusic()
+    {
+        _bgMusicPackage = null;
+        _bgMusicName = null;
+    }
+
     /// <summary>Sets and (re)starts the background music.</summary>
     public void PlayBgMusic(string pak, string res)
     {

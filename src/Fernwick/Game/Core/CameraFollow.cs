@@ -9,6 +9,9 @@ public sealed class CameraFollow : SingletonBehaviour<CameraFollow>
 {
     public Transform? _target;
 
+    /// <summary>Follows a new target.</summary>
+    public void SetTarget(Transform target) => _target = target;
+
     /// <summary>Eases the camera after its target by one step.</summary>
     public void Move(float dt)
     {

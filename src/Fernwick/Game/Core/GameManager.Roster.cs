@@ -1,30 +1,214 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine.UI;
+using Fernwick.Engine.Utils;
+using Fernwick.Platform.Physics;
+using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Starts the initial food scatter and the bot spawn routine.</summary>
-    /// <remarks>The scatter and the bots arrive with the food field and the car roster; until then the ground stays empty.</remarks>
+    /// <summary>The player's skin until the profile with the shop's choice exists.</summary>
+    public const int DefaultPlayerSkinId = 1;
+
+    private static readonly BoxCollider[] SpawnCheckBuffer = new BoxCollider[1];
+    private Action? _createNewAIPlayer;
+
+    /// <summary>Starts the initial food scatter, then the first bots.</summary>
     public void InitAIPlayers()
     {
+        Engine.Routines.Start(CreateFood(), this);
+        Engine.Routines.Start(CreateAIPlayer(false), this);
     }
 
-    /// <summary>The routine that places the player's car once a free point is found.</summary>
-    /// <remarks>Placing the car arrives with the car roster; until then the match runs without the player's car.</remarks>
+    /// <summary>The match's first bots, one per frame, with raised scores so they rank apart at once.</summary>
+    public IEnumerator CreateAIPlayer(bool isFH)
+    {
+        if (isFH)
+        {
+            yield break;
+        }
+        for (var i = 1; i < _maxPlayerCnt; i++)
+        {
+            var p = GetRandSoftPoint();
+            var angle = GetRandDir();
+            var car = _playerPool?.Obtain<Player>();
+            if (car is null)
+            {
+                yield break;
+            }
+            car.Init(_playerList.Count, PlayerType.AI, p, angle, GetRandSkinId(), 5);
+            car._eatCheck._score = 12 * Engine.Random.RangeInclusive(5, 29);
+            _playerList.Add(car);
+            AddRankUser(car);
+            yield return null;
+        }
+    }
+
+    /// <summary>Places the player's car on a free point, trying one point per frame, at most 30 times.</summary>
     public IEnumerator CreatePlayer()
     {
-        yield break;
+        for (var attempt = 1; attempt <= 30; attempt++)
+        {
+            var p = GetRandSoftPoint();
+            var angle = GetRandDir();
+            if (CheckOtherCar(p) && attempt < 30)
+            {
+                yield return null;
+                continue;
+            }
+            var player = _playerPool?.Obtain<Player>();
+            if (player is null)
+            {
+                yield break;
+            }
+            _player = player;
+            player.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
+            _playerList.Add(player);
+            CameraFollow.inst?.SetTarget(player._transform);
+            player.SetWDTime(3);
+            SetUserName(player);
+            _mainUI?.UpdateScoreData();
+            yield break;
+        }
     }
 
-    /// <summary>Spawns one waiting bot per step, at least 0.1 s apart.</summary>
-    /// <remarks>The waiting queue only fills once bots can die and be replaced.</remarks>
+    /// <summary>Spawns one waiting bot per step, at least 0.1 s apart, on a point with no car within 5 units.</summary>
     public void CheckWaitCreateAIPlayer(float dt)
     {
-        if (_waitCreateAIList.Count == 0)
+        _waitCreateAIPlayerTime += dt;
+        if (_waitCreateAIPlayerTime < 0.1f || _waitCreateAIList.Count == 0)
         {
             return;
         }
-        _waitCreateAIPlayerTime += dt;
+        var p = GetRandSoftPoint();
+        if (CheckOtherCar(p))
+        {
+            return;
+        }
+        _waitCreateAIPlayerTime = 0;
+        var w = _waitCreateAIList.Dequeue();
+        var angle = GetRandDir();
+        var car = _playerPool?.Obtain<Player>();
+        if (car is null)
+        {
+            return;
+        }
+        car.Init(_playerList.Count, PlayerType.AI, p, angle, GetRandSkinId(), 5);
+        _playerList.Add(car);
+        AddRankUser(car);
+        if (w.isFH)
+        {
+            car.SetWDTime(3);
+        }
+    }
+
+    public void AddNewAIPlayer(bool isFH, bool initScore) => _waitCreateAIList.Enqueue(new WaitCreateAI(isFH, false, initScore));
+
+    /// <summary>A replacement bot, queued only while a match runs.</summary>
+    public void CreateNewAIPlayer()
+    {
+        if (_gameState == GameState.Run)
+        {
+            AddNewAIPlayer(true, false);
+        }
+    }
+
+    /// <summary>A bot has died: off the roster, and a replacement one second later while entries are open.</summary>
+    public void RemovePlayer(Player ai)
+    {
+        _playerList.Remove(ai);
+        if (_isStopAddNewPlayer)
+        {
+            AddRandOutUser(ai);
+            return;
+        }
+        if (_waitCreateAIList.Count >= _maxPlayerCnt || _playerList.Count >= _maxPlayerCnt)
+        {
+            return;
+        }
+        _createNewAIPlayer ??= CreateNewAIPlayer;
+        Engine.Tweens.CreateSequence().AppendInterval(1f).AppendCallback(_createNewAIPlayer);
+    }
+
+    /// <summary>The player's car has died: its result is kept, the game-over path starts, it leaves the roster.</summary>
+    public void RestPlayer(Player player)
+    {
+        _mainUI?.RefreshRankList();
+        var data = new PlayerGameData(player.GetUserName(), player._killUserName, GetPlayerRankIdx(player), player._eatCheck._score, player._killCnt);
+        _lastDeathPlayerGameData = data;
+        GameOver(data);
+        _playerList.Remove(player);
+        _mainUI?.RestFastMoveBtn();
+    }
+
+    /// <summary>Names the car and hands it to the rank panel.</summary>
+    public void AddRankUser(Player player) => SetUserName(player);
+
+    /// <summary>A random point of the playable disc, uniform by area.</summary>
+    public Vector3 GetRandSoftPoint()
+    {
+        var u = Engine.Random.InsideUnitCircle();
+        return new Vector3(u.X * MAP_MAX_RADIUS, 0, u.Y * MAP_MAX_RADIUS);
+    }
+
+    /// <summary>Whether another car is within 5 units of the point.</summary>
+    public bool CheckOtherCar(Vector3 p) => Engine.Physics.OverlapSphere(p, 5f, SpawnCheckBuffer, _checkOtherCarLayerMask) > 0;
+
+    /// <summary>A random bot skin, 1 to 42.</summary>
+    public int GetRandSkinId() => Engine.Random.RangeInclusive(1, 42);
+
+    /// <summary>A random heading, a whole number of degrees 0..359.</summary>
+    public float GetRandDir() => Engine.Random.RangeInclusive(0, 359);
+
+    /// <summary>The cached model of a skin, loaded once per run from "Prefabs/Cars/Car_" + id.</summary>
+    public CarModel GetCarModel(int id)
+    {
+        if (_carModelMap.TryGetValue(id, out var cached))
+        {
+            return cached;
+        }
+        var template = Engine.Resources.Load<SceneTemplate>("Prefabs/Cars/Car_" + id.ToString(CultureInfo.InvariantCulture));
+        var model = new CarModel(id, 1f, null);
+        if (template is not null)
+        {
+            var obj = template.Build();
+            var renderer = obj.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            model = new CarModel(id, obj.Transform.LocalScale.X, renderer?.Mesh);
+        }
+        _carModelMap[id] = model;
+        return model;
+    }
+
+    public PlayerName? CreatePlayerName() => _playerNamePool?.Obtain<PlayerName>();
+
+    public Gun_a CreateGunA() => _gunAPool!.Obtain<Gun_a>()!;
+
+    /// <summary>Gives a car its shown name: a drawn bot name, or the player's own.</summary>
+    public void SetUserName(Player player)
+    {
+        var name = player._playerType == PlayerType.AI ? UserNameManager.GetRandUserName() : G.GetGameCenterUserName();
+        player._playerName?.SetUserName(name);
+    }
+
+    /// <summary>The joystick reading, to the player's car while the match runs.</summary>
+    public void ChangeAngle(YaoGanData data)
+    {
+        if (_gameState == GameState.Run && _player is not null)
+        {
+            _player.ChangeAngle(data);
+        }
+    }
+
+    /// <summary>A boost request, to the player's car while the match runs.</summary>
+    public void FastMove()
+    {
+        if (_gameState == GameState.Run && _player is not null)
+        {
+            _player.FastMove();
+        }
     }
 }

@@ -9,4 +9,10 @@ public sealed class PlayerName : PoolObject
 
     /// <summary>The name shown.</summary>
     public string GetUserName() => _name;
+
+    public void SetUserName(string name) => _name = name;
+
+    public void SetXY(float x, float y)
+    {
+    }
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Fernwick.Game.Core;
+using Fernwick.Platform.Physics;
+using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Scenes;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
+
+namespace Fernwick.Assets;
+
+/// <summary>The car template "Prefabs/Player": body, boxes, blade assembly, eating box, trails and the shield.</summary>
+public static class PlayerTemplate
+{
+    public const string Path = "Prefabs/Player";
+
+    /// <summary>Unscaled width of one bar segment, and the bar's depth and height.</summary>
+    public const float SegmentWidth = 0.45f;
+    public const float BarDepth = 0.28f;
+    public const float BarHeight = 0.22f;
+
+    public static readonly Rgba BarColor = Rgba.FromHex(0x6B7A8F);
+    public static readonly Rgba BladeColor = Rgba.FromHex(0xE8F1FA);
+    public static readonly Rgba ShieldColor = Rgba.FromHex(0x49C6FF, 110);
+
+    public static void Register(PlatformEngine engine) =>
+        engine.Resources.Register(Path, static () => new SceneTemplate(Path, Build));
+
+    /// <summary>Builds one car, not yet set up: <c>Player.Init</c> gives it a model and fits the boxes.</summary>
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("Player") { Layer = Layers.Car };
+        var rigidbody = root.AddComponent<Rigidbody>();
+
+        var view = root.AddChild("View");
+        view.AddComponent(new MeshRenderer { Color = Rgba.White });
+
+        var killBox = root.AddChild("KillBox");
+        killBox.Tag = "Car";
+        killBox.Layer = Layers.Car;
+        var bodyCollider = killBox.AddComponent<BoxCollider>();
+
+        var wallBody = root.AddChild("WallBody");
+        wallBody.Tag = "CarBody";
+        wallBody.Layer = Layers.CarWallBody;
+        var wallCollider = wallBody.AddComponent<BoxCollider>();
+
+        var shield = root.AddChild("WD");
+        shield.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        shield.Transform.LocalScale = new Vector3(3.4f, 0.05f, 3.4f);
+        var shieldRenderer = shield.AddComponent(new MeshRenderer { Mesh = Meshes.Ring(0.82f, 48), Color = ShieldColor, CastShadows = false });
+        shield.SetActive(false);
+
+        var (gun, eatCheck) = BuildGun(root);
+        var carTail = BuildTail(root);
+
+        var player = new Player
+        {
+            _rigidbody = rigidbody,
+            _bodyCollider = bodyCollider,
+            _carWallBodyCollider = wallCollider,
+            _wdSpriteRenderer = shieldRenderer,
+            _gun = gun,
+            _eatCheck = eatCheck,
+            _carTail = carTail,
+            _aiCarLayerMask = Layers.AiCarMask,
+            _aiWallLayerMask = Layers.AiWallMask,
+        };
+        carTail._player = player;
+        root.AddComponent(player);
+        return root;
+    }
+
+    private static (Gun Gun, EatCheck EatCheck) BuildGun(SceneObject root)
+    {
+        var gunNode = root.AddChild("Gun");
+        gunNode.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+
+        var bar = gunNode.AddChild("GunBody");
+        bar.Tag = "GunBody";
+        bar.Layer = Layers.Gun;
+        var barBox = bar.AddComponent(new BoxCollider { Size = new Vector3(SegmentWidth, BarHeight, BarDepth) });
+        var barView = bar.AddChild("BarView");
+        barView.Transform.LocalScale = new Vector3(SegmentWidth, BarHeight * 0.7f, BarDepth * 0.6f);
+        var barRenderer = barView.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = BarColor });
+        var gunBody = bar.AddComponent(new GunBody { _boxCollider = barBox, _gunBodyMeshRenderer = barRenderer });
+
+        var right = BuildBlade(gunNode, "_gunR", -1f);
+        var left = BuildBlade(gunNode, "_gunL", 1f);
+
+        var eat = root.AddChild("EatCheck");
+        eat.Tag = "EatCheck";
+        eat.Layer = Layers.EatCheck;
+        eat.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+        var eatBox = eat.AddComponent(new BoxCollider { Size = new Vector3(SegmentWidth, 0.6f, BarDepth * 3f), IsTrigger = true });
+        var eatCheck = eat.AddComponent(new EatCheck { _boxCollider = eatBox });
+
+        var gun = gunNode.AddComponent(new Gun { _gunBody = gunBody, _gunR = right, _gunL = left, _eatCheckTransform = eat.Transform });
+        return (gun, eatCheck);
+    }
+
+    /// <summary>A blade at one end of the bar: a sharp, bright wedge pointing outward and forward.</summary>
+    private static Transform BuildBlade(SceneObject gunNode, string name, float side)
+    {
+        var blade = gunNode.AddChild(name);
+        blade.Tag = "Gun";
+        blade.Layer = Layers.Gun;
+        blade.AddComponent(new BoxCollider { Size = new Vector3(0.32f, 0.3f, 0.7f), Center = new Vector3(side * 0.12f, 0, 0.12f) });
+        var look = blade.AddChild("BladeView");
+        look.Transform.LocalPosition = new Vector3(side * 0.12f, 0, 0.12f);
+        look.Transform.LocalScale = new Vector3(0.18f, 0.34f, 0.8f);
+        look.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = BladeColor });
+        return blade.Transform;
+    }
+
+    private static CarTail BuildTail(SceneObject root)
+    {
+        var tail = root.AddChild("CarTail");
+        var smoke = tail.AddChild("TailSmoke");
+        smoke.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        smoke.AddComponent<ParticleEmitter>();
+        var fastSmoke = tail.AddChild("FastTailSmoke");
+        fastSmoke.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        fastSmoke.AddComponent<ParticleEmitter>();
+        var leftNode = tail.AddChild("LeftTail");
+        leftNode.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        var leftTrail = leftNode.AddComponent(new TrailRenderer { StartWidth = 0.22f, EndWidth = 0.05f, Time = 0.7f, Color = TrailColor });
+        var rightNode = tail.AddChild("RightTail");
+        rightNode.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        var rightTrail = rightNode.AddComponent(new TrailRenderer { StartWidth = 0.22f, EndWidth = 0.05f, Time = 0.7f, Color = TrailColor });
+        return tail.AddComponent(new CarTail
+        {
+            _tailSmoke = smoke.Transform,
+            _fastTailSmoke = fastSmoke.Transform,
+            _leftTail = leftTrail,
+            _rightTail = rightTrail,
+            _leftTailTrans = leftNode.Transform,
+            _rightTailTrans = rightNode.Transform,
+        });
+    }
+
+    private static readonly Rgba TrailColor = Rgba.FromHex(0x5B6B7B, 90);
+}
