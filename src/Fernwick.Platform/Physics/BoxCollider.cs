@@ -1,18 +1,80 @@
 using System.Numerics;
 using Fernwick.Platform.Scenes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Fernwick.Platform.Physics;
 
-// SHELL: to be replaced by the physics helper.
+/// <summary>A box on the ground plane: the footprint of a 3D box in its object's space.</summary>
+/// <remarks>
+/// The box belongs to the nearest <see cref="Rigidbody"/> on its object or an ancestor; without one it is static.
+/// Size, centre, trigger flag, layer and the placement of its object under the body may change at run time: they
+/// reach the physics before the next step. A disabled box (or one on an inactive object) has no contacts and is
+/// never returned by queries.
+/// </remarks>
 public sealed class BoxCollider : Component
 {
+    private static int _nextId;
+
+    /// <summary>Centre of the box in the object's local, unscaled units.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>Size of the box in the object's local, unscaled units.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/> and pushes nothing.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>The object's tag.</summary>
     public string Tag => SceneObject.Tag;
 
+    /// <summary>The object's layer (0..31).</summary>
     public int Layer => SceneObject.Layer;
+
+    /// <summary>The nearest rigid body on this object or an ancestor, or null for a static box.</summary>
+    public Rigidbody? AttachedRigidbody => FindRigidbody(SceneObject);
+
+    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+
+    /// <summary>The object whose handlers receive this box's contacts: its body's object, or its own.</summary>
+    internal SceneObject BodyObject => Owner?.SceneObject ?? SceneObject;
+
+    internal Fixture? Fixture { get; set; }
+
+    /// <summary>The implicit static body of a box without a rigid body.</summary>
+    internal Body? StaticBody { get; set; }
+
+    /// <summary>The rigid body the fixture was built on, or null when static.</summary>
+    internal Rigidbody? Owner { get; set; }
+
+    internal Matrix4x4 FittedMatrix { get; set; }
+    internal Vector3 FittedCenter { get; set; }
+    internal Vector3 FittedSize { get; set; }
+    internal bool FittedTrigger { get; set; }
+    internal int FittedLayer { get; set; } = -1;
+    internal int FittedMatrixVersion { get; set; } = -1;
+
+    /// <summary>The box's placement changed in the last sync (the static trigger pairs look again).</summary>
+    internal bool Moved { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    internal bool IsLive => IsActiveAndEnabled;
+
+    internal bool IsOnStaticOrKinematicBody => Owner is null || Owner.IsKinematic;
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => Engine.Physics.Register(this);
+
+    internal static Rigidbody? FindRigidbody(SceneObject obj)
+    {
+        for (SceneObject? current = obj; current is not null; current = current.Parent)
+        {
+            var body = current.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
 }

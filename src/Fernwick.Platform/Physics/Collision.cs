@@ -2,7 +2,7 @@ using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Platform.Physics;
 
-/// <summary>A contact as a body receives it; valid only during the callback (the engine reuses it).</summary>
+/// <summary>A solid contact as a body receives it; valid only during the callback (the engine reuses it).</summary>
 public sealed class Collision
 {
     private readonly ContactPoint[] _contacts = new ContactPoint[2];
@@ -16,11 +16,24 @@ public sealed class Collision
     /// <summary>The other box's body, if it has one.</summary>
     public Rigidbody? Rigidbody { get; internal set; }
 
+    /// <summary>The receiving body's own box that took part.</summary>
+    public BoxCollider ThisCollider { get; internal set; } = null!;
+
+    /// <summary>The other body's box that took part (the same as <see cref="Collider"/>).</summary>
+    public BoxCollider OtherCollider { get; internal set; } = null!;
+
     /// <summary>Number of contact points (0 for a contact that has ended).</summary>
     public int ContactCount { get; internal set; }
 
-    /// <summary>A contact point by index.</summary>
-    public ContactPoint GetContact(int index) => _contacts[index];
+    /// <summary>A contact point by index, below <see cref="ContactCount"/>.</summary>
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)ContactCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+        return _contacts[index];
+    }
 
     internal void SetContact(int index, in ContactPoint point) => _contacts[index] = point;
 }

@@ -1,0 +1,152 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Fernwick.Platform.Physics;
+
+/// <summary>Brings a box's fixture in line with the box before the step: its body, its being on or off, its shape and its flags.</summary>
+/// <remarks>
+/// A box without a rigid body gets a static body of its own at the origin, with its footprint in world coordinates.
+/// A box that is off keeps its fixture but takes it out of the world (off its body, or its static body disabled), so
+/// its contacts end on the next step. A trigger flag change builds a fresh fixture: the solid contacts end and the
+/// overlaps that remain begin again as trigger contacts.
+/// </remarks>
+internal static class BoxSync
+{
+    public static void Sync(BoxCollider box, World world, LayerMatrix layers)
+    {
+        box.Moved = false;
+        var owner = box.AttachedRigidbody;
+        if (owner != box.Owner)
+        {
+            Release(box, world);
+            box.Owner = owner;
+        }
+        if (!box.IsLive || owner is { Body: null })
+        {
+            TakeOut(box);
+            return;
+        }
+        var matrix = FixtureFitter.RelativeMatrix(box, owner);
+        var center = box.Center;
+        var size = box.Size;
+        var reshape = matrix != box.FittedMatrix || center != box.FittedCenter || size != box.FittedSize;
+        if (box.Fixture is null || box.IsTrigger != box.FittedTrigger)
+        {
+            Build(box, world, matrix);
+        }
+        else
+        {
+            PutBack(box);
+            if (reshape)
+            {
+                Span<AetherVector2> corners = stackalloc AetherVector2[4];
+                FixtureFitter.Footprint(matrix, center, size, corners);
+                FixtureFitter.Reshape(box.Fixture, corners);
+                box.Moved = true;
+            }
+        }
+        box.FittedMatrix = matrix;
+        box.FittedCenter = center;
+        box.FittedSize = size;
+        if (box.FittedLayer != box.Layer || box.FittedMatrixVersion != layers.Version)
+        {
+            ApplyLayer(box, layers);
+        }
+    }
+
+    /// <summary>Removes the box's fixture (and its static body) from the world for good.</summary>
+    public static void Release(BoxCollider box, World world)
+    {
+        var fixture = box.Fixture;
+        if (fixture is not null && box.StaticBody is null && fixture.Body is { World: not null } body)
+        {
+            body.Remove(fixture);
+        }
+        if (box.StaticBody is { } staticBody)
+        {
+            world.Remove(staticBody);
+        }
+        box.Fixture = null;
+        box.StaticBody = null;
+        box.Owner = null;
+        box.FittedLayer = -1;
+    }
+
+    private static void Build(BoxCollider box, World world, in Matrix4x4 matrix)
+    {
+        Body body;
+        if (box.Owner is { Body: { } ownerBody })
+        {
+            body = ownerBody;
+        }
+        else
+        {
+            box.StaticBody ??= CreateStaticBody(box, world);
+            body = box.StaticBody;
+            body.Enabled = true;
+        }
+        if (box.Fixture is { } old && old.Body is not null)
+        {
+            old.Body.Remove(old);
+        }
+        Span<AetherVector2> corners = stackalloc AetherVector2[4];
+        FixtureFitter.Footprint(matrix, box.Center, box.Size, corners);
+        var fixture = FixtureFitter.Create(body, corners);
+        fixture.Tag = box;
+        fixture.IsSensor = box.IsTrigger;
+        box.Fixture = fixture;
+        box.FittedTrigger = box.IsTrigger;
+        box.FittedLayer = -1;
+        box.Moved = true;
+    }
+
+    private static Body CreateStaticBody(BoxCollider box, World world)
+    {
+        var body = world.CreateBody(AetherVector2.Zero, 0f, BodyType.Static);
+        body.Tag = box;
+        return body;
+    }
+
+    /// <summary>Takes a box that is off out of the world, keeping its fixture for when it comes back.</summary>
+    private static void TakeOut(BoxCollider box)
+    {
+        if (box.StaticBody is { Enabled: true } staticBody)
+        {
+            staticBody.Enabled = false;
+        }
+        else if (box.StaticBody is null && box.Fixture is { Body: { } body } fixture)
+        {
+            body.Remove(fixture);
+        }
+    }
+
+    private static void PutBack(BoxCollider box)
+    {
+        var fixture = box.Fixture!;
+        if (box.StaticBody is { } staticBody)
+        {
+            if (!staticBody.Enabled)
+            {
+                staticBody.Enabled = true;
+                box.Moved = true;
+            }
+        }
+        else if (fixture.Body is null)
+        {
+            box.Owner!.Body!.Add(fixture);
+            box.Moved = true;
+        }
+    }
+
+    private static void ApplyLayer(BoxCollider box, LayerMatrix layers)
+    {
+        var fixture = box.Fixture!;
+        var layer = box.Layer;
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)layers.Row(layer);
+        box.FittedLayer = layer;
+        box.FittedMatrixVersion = layers.Version;
+        box.Moved = true;
+    }
+}
