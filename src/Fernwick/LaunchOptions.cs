@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? SkinsSheetPath { get; init; }
     public bool ShowHelp { get; init; }
 
     public const string Usage = """
@@ -22,6 +23,7 @@ public sealed record LaunchOptions
           --window WxH        window size in pixels (default 1280x720)
           --frames N          quit after N frames and print frame statistics
           --screenshot PATH   save the last frame drawn as a PNG
+          --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --help              show this text
         """;
 
@@ -39,6 +41,7 @@ public sealed record LaunchOptions
                 "--fps" => options with { Fps = Integer(args, ref i, arg, 0) },
                 "--frames" => options with { Frames = Integer(args, ref i, arg, 0) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i, arg) },
+                "--skins-sheet" => options with { SkinsSheetPath = Value(args, ref i, arg) },
                 "--window" => WithWindow(options, Value(args, ref i, arg)),
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),

@@ -43,7 +43,19 @@ internal static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
+        if (options.SkinsSheetPath is not null)
+        {
+            // Three frames: the scene wakes, the labels are placed, the sheet is drawn and saved.
+            var sheet = desktop with { Frames = 3, ScreenshotPath = Path.GetFullPath(options.SkinsSheetPath) };
+            return DesktopHost.Run(engineOptions, sheet, BootSkinsSheet);
+        }
         return DesktopHost.Run(engineOptions, desktop, Boot);
+    }
+
+    private static void BootSkinsSheet(PlatformEngine engine)
+    {
+        SkinsSheet.Register(engine);
+        engine.Scenes.LoadScene(SkinsSheet.SceneName);
     }
 
     private static void Boot(PlatformEngine engine)

@@ -1,0 +1,58 @@
+using Fernwick.Game.Core;
+using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Scenes;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
+
+namespace Fernwick.Assets.Cars;
+
+/// <summary>The car model templates "Prefabs/Cars/Car_1".."Car_42" and the blade segment template "Prefabs/gun_a".</summary>
+public static class CarAssets
+{
+    public const string ModelPathPrefix = "Prefabs/Cars/Car_";
+    public const string SegmentPath = "Prefabs/gun_a";
+
+    private static readonly Mesh?[] Models = new Mesh?[CarSkins.Count];
+    private static readonly Lock ModelsLock = new();
+
+    /// <summary>Registers every skin's model template and the segment template with the engine's resources.</summary>
+    public static void Register(PlatformEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        for (var i = 0; i < CarSkins.All.Count; i++)
+        {
+            var skin = CarSkins.All[i];
+            var path = skin.ModelPath;
+            engine.Resources.Register(path, () => new SceneTemplate(path, () => BuildModel(skin)));
+        }
+        engine.Resources.Register(SegmentPath, () => new SceneTemplate(SegmentPath, BuildSegment));
+    }
+
+    /// <summary>The skin's shared model mesh, built on first use.</summary>
+    public static Mesh ModelMesh(CarSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        lock (ModelsLock)
+        {
+            return Models[skin.Id - 1] ??= CarModelFactory.Build(skin);
+        }
+    }
+
+    /// <summary>A model object: uniform scale of the skin, one renderer with the shared mesh in white.</summary>
+    private static SceneObject BuildModel(CarSkin skin)
+    {
+        var obj = new SceneObject("Car_" + skin.Id);
+        obj.Transform.LocalScale = new System.Numerics.Vector3(skin.ModelScale);
+        obj.AddComponent(new MeshRenderer { Mesh = ModelMesh(skin), Color = Rgba.White });
+        return obj;
+    }
+
+    /// <summary>A blade segment: the pooled <see cref="Gun_a"/> on the root, its piece drawn by a child.</summary>
+    private static SceneObject BuildSegment()
+    {
+        var obj = new SceneObject("gun_a");
+        obj.AddComponent<Gun_a>();
+        var view = obj.AddChild("View");
+        view.AddComponent(new MeshRenderer { Mesh = CarPartMeshes.Segment, Color = Rgba.White });
+        return obj;
+    }
+}

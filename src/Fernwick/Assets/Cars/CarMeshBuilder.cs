@@ -1,0 +1,249 @@
+using System.Numerics;
+using Fernwick.Platform.Rendering;
+
+namespace Fernwick.Assets.Cars;
+
+/// <summary>Collects flat-shaded, coloured faces; every face gets its own corners so edges stay crisp.</summary>
+/// <remarks>A face is wound from its outward normal, so callers only say which way is out.</remarks>
+internal sealed class CarMeshBuilder
+{
+    private readonly List<Vector3> _positions = new(1024);
+    private readonly List<Vector3> _normals = new(1024);
+    private readonly List<Rgba> _colors = new(1024);
+    private readonly List<ushort> _indices = new(2048);
+
+    public int VertexCount => _positions.Count;
+
+    public void Box(Vector3 min, Vector3 max, Rgba color)
+    {
+        var outline = new Footprint((min.X + max.X) / 2f, (max.X - min.X) / 2f, min.Z, max.Z);
+        Block(outline, min.Y, outline, max.Y, color);
+    }
+
+    /// <summary>A six-sided block between two level rectangles: boxes, wedges, tapered shells and cabins.</summary>
+    public void Block(Footprint bottom, float bottomY, Footprint top, float topY, Rgba color)
+    {
+        Span<Vector3> c = stackalloc Vector3[8];
+        Corners(bottom, bottomY, c[..4]);
+        Corners(top, topY, c[4..]);
+        Hexahedron(c, color);
+    }
+
+    /// <summary>A block from eight corners: bottom (−x−z, +x−z, +x+z, −x+z), then the top in the same order.</summary>
+    public void Hexahedron(ReadOnlySpan<Vector3> c, Rgba color)
+    {
+        var centre = Vector3.Zero;
+        for (var i = 0; i < 8; i++)
+        {
+            centre += c[i];
+        }
+        centre /= 8f;
+        Face(c[0], c[1], c[2], c[3], centre, color);
+        Face(c[4], c[5], c[6], c[7], centre, color);
+        Face(c[0], c[1], c[5], c[4], centre, color);
+        Face(c[3], c[2], c[6], c[7], centre, color);
+        Face(c[0], c[3], c[7], c[4], centre, color);
+        Face(c[1], c[2], c[6], c[5], centre, color);
+    }
+
+    /// <summary>A closed cylinder around <paramref name="axis"/> (unit), <paramref name="length"/> long, centred at <paramref name="centre"/>.</summary>
+    public void Cylinder(Vector3 centre, Vector3 axis, float radius, float length, int segments, Rgba side, Rgba caps)
+    {
+        var (u, v) = Basis(axis);
+        var half = axis * (length / 2f);
+        for (var i = 0; i < segments; i++)
+        {
+            var d0 = Around(u, v, i, segments) * radius;
+            var d1 = Around(u, v, i + 1, segments) * radius;
+            Face(centre - half + d0, centre - half + d1, centre + half + d1, centre + half + d0, centre, side);
+        }
+        Fan(centre + half, u, v, radius, segments, axis, caps);
+        Fan(centre - half, u, v, radius, segments, -axis, caps);
+    }
+
+    /// <summary>The upper half of an ellipsoid standing on <paramref name="baseCentre"/>, open underneath.</summary>
+    public void Dome(Vector3 baseCentre, Vector3 radii, int rings, int segments, Rgba color)
+    {
+        for (var r = 0; r < rings; r++)
+        {
+            var lat0 = MathF.PI / 2f * r / rings;
+            var lat1 = MathF.PI / 2f * (r + 1) / rings;
+            for (var s = 0; s < segments; s++)
+            {
+                var lon0 = MathF.Tau * s / segments;
+                var lon1 = MathF.Tau * (s + 1) / segments;
+                var a = OnDome(baseCentre, radii, lat0, lon0);
+                var b = OnDome(baseCentre, radii, lat0, lon1);
+                var c = OnDome(baseCentre, radii, lat1, lon1);
+                var d = OnDome(baseCentre, radii, lat1, lon0);
+                if (r == rings - 1)
+                {
+                    Triangle(a, b, c, baseCentre, color);
+                }
+                else
+                {
+                    Face(a, b, c, d, baseCentre, color);
+                }
+            }
+        }
+    }
+
+    /// <summary>A flat band between two radii in a level plane, facing <paramref name="up"/> (±y).</summary>
+    public void Annulus(Vector3 centre, float inner, float outer, int segments, float upSign, Rgba innerColor, Rgba outerColor)
+    {
+        var normal = new Vector3(0, upSign, 0);
+        for (var i = 0; i < segments; i++)
+        {
+            var d0 = Around(Vector3.UnitX, Vector3.UnitZ, i, segments);
+            var d1 = Around(Vector3.UnitX, Vector3.UnitZ, i + 1, segments);
+            Quad(centre + d0 * inner, centre + d1 * inner, centre + d1 * outer, centre + d0 * outer, normal,
+                innerColor, innerColor, outerColor, outerColor);
+        }
+    }
+
+    /// <summary>An upright band around y at <paramref name="radius"/>, seen from both sides, fading from bottom to top colour.</summary>
+    public void Band(Vector3 centre, float radius, float height, int segments, Rgba bottom, Rgba top)
+    {
+        for (var i = 0; i < segments; i++)
+        {
+            var d0 = Around(Vector3.UnitX, Vector3.UnitZ, i, segments);
+            var d1 = Around(Vector3.UnitX, Vector3.UnitZ, i + 1, segments);
+            var up = new Vector3(0, height, 0);
+            var a = centre + d0 * radius;
+            var b = centre + d1 * radius;
+            var outward = Vector3.Normalize(d0 + d1);
+            Quad(a, b, b + up, a + up, outward, bottom, bottom, top, top);
+            Quad(a, b, b + up, a + up, -outward, bottom, bottom, top, top);
+        }
+    }
+
+    /// <summary>A quad (corners in order around it) facing away from <paramref name="inside"/>; skipped when it has no area.</summary>
+    public void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Rgba color)
+    {
+        var normal = Newell(a, b, c, d);
+        if (normal.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        normal = Vector3.Normalize(normal);
+        if (Vector3.Dot(normal, (a + b + c + d) / 4f - inside) < 0)
+        {
+            normal = -normal;
+        }
+        Quad(a, b, c, d, normal, color, color, color, color);
+    }
+
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Rgba color)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        if (normal.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        normal = Vector3.Normalize(normal);
+        if (Vector3.Dot(normal, (a + b + c) / 3f - inside) < 0)
+        {
+            normal = -normal;
+        }
+        Wind(Vertex(a, normal, color), Vertex(b, normal, color), Vertex(c, normal, color), normal);
+    }
+
+    /// <summary>The mesh with per-vertex colours.</summary>
+    public Mesh Build(string name) =>
+        new(name, _positions.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
+
+    /// <summary>The mesh without colours, so its renderer's colour alone paints it.</summary>
+    public Mesh BuildPlain(string name) => new(name, _positions.ToArray(), _normals.ToArray(), _indices.ToArray());
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Rgba ca, Rgba cb, Rgba cc, Rgba cd)
+    {
+        var ia = Vertex(a, normal, ca);
+        var ib = Vertex(b, normal, cb);
+        var ic = Vertex(c, normal, cc);
+        var id = Vertex(d, normal, cd);
+        Wind(ia, ib, ic, normal);
+        Wind(ia, ic, id, normal);
+    }
+
+    private void Fan(Vector3 centre, Vector3 u, Vector3 v, float radius, int segments, Vector3 normal, Rgba color)
+    {
+        var hub = Vertex(centre, normal, color);
+        var first = VertexCount;
+        for (var i = 0; i <= segments; i++)
+        {
+            Vertex(centre + Around(u, v, i, segments) * radius, normal, color);
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            Wind(hub, first + i, first + i + 1, normal);
+        }
+    }
+
+    private int Vertex(Vector3 position, Vector3 normal, Rgba color)
+    {
+        if (_positions.Count >= Mesh.MaxVertices)
+        {
+            throw new InvalidOperationException("The model has more vertices than 16-bit indices reach.");
+        }
+        _positions.Add(position);
+        _normals.Add(normal);
+        _colors.Add(color);
+        return _positions.Count - 1;
+    }
+
+    // The mesh convention: seen from outside, the plain cross product of the corners points into the solid.
+    private void Wind(int a, int b, int c, Vector3 outward)
+    {
+        var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        if (Vector3.Dot(cross, outward) > 0)
+        {
+            (b, c) = (c, b);
+        }
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
+    }
+
+    private static void Corners(Footprint f, float y, Span<Vector3> into)
+    {
+        into[0] = new Vector3(f.CentreX - f.HalfWidth, y, f.Back);
+        into[1] = new Vector3(f.CentreX + f.HalfWidth, y, f.Back);
+        into[2] = new Vector3(f.CentreX + f.HalfWidth, y, f.Front);
+        into[3] = new Vector3(f.CentreX - f.HalfWidth, y, f.Front);
+    }
+
+    // Newell's normal survives a quad with two corners merged into one (a wedge's sharp edge).
+    private static Vector3 Newell(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Span<Vector3> p = [a, b, c, d];
+        var n = Vector3.Zero;
+        for (var i = 0; i < 4; i++)
+        {
+            var cur = p[i];
+            var next = p[(i + 1) % 4];
+            n.X += (cur.Y - next.Y) * (cur.Z + next.Z);
+            n.Y += (cur.Z - next.Z) * (cur.X + next.X);
+            n.Z += (cur.X - next.X) * (cur.Y + next.Y);
+        }
+        return n;
+    }
+
+    private static Vector3 OnDome(Vector3 centre, Vector3 radii, float latitude, float longitude) =>
+        centre + new Vector3(
+            radii.X * MathF.Cos(latitude) * MathF.Sin(longitude),
+            radii.Y * MathF.Sin(latitude),
+            radii.Z * MathF.Cos(latitude) * MathF.Cos(longitude));
+
+    private static (Vector3 U, Vector3 V) Basis(Vector3 axis)
+    {
+        var helper = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(helper, axis));
+        return (u, Vector3.Cross(axis, u));
+    }
+
+    private static Vector3 Around(Vector3 u, Vector3 v, float i, int segments)
+    {
+        var angle = MathF.Tau * i / segments;
+        return u * MathF.Cos(angle) + v * MathF.Sin(angle);
+    }
+}
