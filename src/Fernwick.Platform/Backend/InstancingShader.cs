@@ -39,22 +39,17 @@ internal sealed class InstancingShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform float softness;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 toLight = normalize(-lightDirection);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float facing = max(dot(n, toEye), 0.0);
-            float lambert = dot(n, toLight);
-            // Soft particles (smoke) wrap the light round and fade towards their outline instead of shining.
-            float diffuse = mix(max(lambert, 0.0), 0.5 + 0.5 * lambert, softness);
-            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.35 * step(0.0, lambert);
-            float rim = pow(1.0 - facing, 3.0) * 0.18;
-            vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse) + (lightColor * specular + vec3(rim)) * (1.0 - softness);
-            float alpha = fragColor.a * mix(1.0, facing * facing, softness);
-            finalColor = vec4(min(lit, vec3(1.0)), alpha);
+            float diffuse = max(dot(n, toLight), 0.0);
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.35 * step(0.0, diffuse);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse) + lightColor * specular + vec3(rim);
+            finalColor = vec4(min(lit, vec3(1.0)), fragColor.a);
         }
         """;
 
@@ -62,8 +57,6 @@ internal sealed class InstancingShader : IDisposable
     private readonly int _lightColor;
     private readonly int _ambientColor;
     private readonly int _viewPosition;
-    private readonly int _softness;
-    private float _currentSoftness = -1f;
 
     public unsafe InstancingShader()
     {
@@ -79,7 +72,6 @@ internal sealed class InstancingShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _softness = Raylib.GetShaderLocation(Shader, "softness");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -99,17 +91,6 @@ internal sealed class InstancingShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, ambientColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-    }
-
-    /// <summary>1 draws the next instances as soft particles, 0 as solid meshes; sent only when it changes.</summary>
-    public void SetSoftness(float softness)
-    {
-        if (softness == _currentSoftness)
-        {
-            return;
-        }
-        _currentSoftness = softness;
-        Raylib.SetShaderValue(Shader, _softness, softness, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

@@ -6,11 +6,11 @@ namespace Fernwick.Platform.Backend;
 /// <summary>This frame's instances of one mesh: model matrices in raylib's order and their colours, reused every frame.</summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(GpuMesh mesh, bool translucent, bool soft = false)
+    public MeshBatch(GpuMesh mesh, bool translucent, bool billboard = false)
     {
         Mesh = mesh;
-        Translucent = translucent || soft;
-        Soft = soft;
+        Translucent = translucent || billboard;
+        Billboard = billboard;
     }
 
     public GpuMesh Mesh { get; }
@@ -18,8 +18,8 @@ internal sealed class MeshBatch
     /// <summary>True for instances drawn after the opaque ones because they are see-through.</summary>
     public bool Translucent { get; }
 
-    /// <summary>True for particles whose outline fades out and which do not shine; always see-through.</summary>
-    public bool Soft { get; }
+    /// <summary>True for soft particles: camera-facing quads drawn by the particle shader, always see-through.</summary>
+    public bool Billboard { get; }
 
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 

@@ -14,11 +14,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultAmbient = new(0.35f, 0.37f, 0.42f);
     private static readonly Vector3 DefaultLightColor = new(0.72f);
 
-    // Few faces: the soft fade hides the outline, and hundreds of puffs draw each frame.
-    private static readonly Rendering.Mesh PuffMesh = Meshes.Sphere(rings: 6, segments: 10);
+    // A unit quad the particle shader turns to face the camera.
+    private static readonly Rendering.Mesh PuffMesh = BuildPuff();
 
     private readonly GpuMeshCache _meshes = new();
     private readonly InstancingShader _shader = new();
+    private readonly ParticleShader _particleShader = new();
     private readonly Dictionary<int, MeshBatch> _batchByKey = new(64);
     private readonly List<MeshBatch> _batches = new(64);
     private readonly TrailPass _trails = new();
@@ -40,15 +41,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
         DrawCalls = 0;
-        DrawBatches(translucent: false, soft: false);
+        DrawBatches(translucent: false, billboard: false);
         // See-through instances, trails and smoke test depth but do not hide what lies behind them.
         Rlgl.DisableDepthMask();
-        DrawBatches(translucent: true, soft: false);
+        DrawBatches(translucent: true, billboard: false);
         if (_trails.Draw(world))
         {
             DrawCalls++;
         }
-        DrawBatches(translucent: true, soft: true);
+        Rlgl.DisableBackfaceCulling();
+        DrawBatches(translucent: true, billboard: true);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -58,8 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _trails.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _particleShader.Dispose();
     }
 
     private void Collect(RenderWorld world)
@@ -77,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var translucent = renderer.Color.A < 255;
-            BatchFor(mesh, translucent, soft: false).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color);
+            BatchFor(mesh, translucent, billboard: false).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color);
         }
         for (var i = 0; i < world.EmitterCount; i++)
         {
@@ -93,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var mesh = emitter.Mesh ?? PuffMesh;
+        var billboard = emitter.Mesh is null;
         for (var i = 0; i < particles.Length; i++)
         {
             var color = emitter.ColorAt(particles[i]);
@@ -101,16 +107,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var placement = Matrix4x4.CreateScale(emitter.SizeAt(particles[i])) * Matrix4x4.CreateTranslation(particles[i].Position);
-            BatchFor(mesh, color.A < 255, emitter.SoftEdges).Add(DrawingSpace.ModelMatrix(placement), color);
+            BatchFor(mesh, color.A < 255, billboard).Add(DrawingSpace.ModelMatrix(placement), color);
         }
     }
 
-    private MeshBatch BatchFor(Rendering.Mesh mesh, bool translucent, bool soft)
+    private MeshBatch BatchFor(Rendering.Mesh mesh, bool translucent, bool billboard)
     {
-        var key = (mesh.Id * 4) + (soft ? 2 : translucent ? 1 : 0);
+        var key = (mesh.Id * 4) + (billboard ? 2 : translucent ? 1 : 0);
         if (!_batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new MeshBatch(_meshes.Get(mesh), translucent, soft);
+            batch = new MeshBatch(_meshes.Get(mesh), translucent, billboard);
             _batchByKey.Add(key, batch);
             _batches.Add(batch);
         }
@@ -124,32 +130,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = light is null ? DefaultLightColor : ToVector(light.Color) * light.Intensity;
         var ambient = light is null ? DefaultAmbient : ToVector(light.AmbientColor);
         _shader.SetFrame(DrawingSpace.Mirror(Vector3.Normalize(direction)), color, ambient, pose.Position);
+        _particleShader.SetFrame(pose, color, ambient);
     }
 
-    private void DrawBatches(bool translucent, bool soft)
+    private void DrawBatches(bool translucent, bool billboard)
     {
         for (var i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Translucent != translucent || batch.Soft != soft || batch.Frame != _frame || batch.Count == 0)
+            if (batch.Translucent != translucent || batch.Billboard != billboard || batch.Frame != _frame || batch.Count == 0)
             {
                 continue;
             }
-            _shader.SetSoftness(soft ? 1f : 0f);
             fixed (Matrix4x4* transforms = batch.Transforms)
             fixed (Rgba* colors = batch.Colors)
             {
-                StreamColors(batch.Mesh, colors, batch.Count);
-                Raylib.DrawMeshInstanced(batch.Mesh.Native, _shader.Material, transforms, batch.Count);
+                if (billboard)
+                {
+                    StreamColors(batch.Mesh, colors, batch.Count, _particleShader.InstanceColorLocation);
+                    Raylib.DrawMeshInstanced(batch.Mesh.Native, _particleShader.Material, transforms, batch.Count);
+                }
+                else
+                {
+                    StreamColors(batch.Mesh, colors, batch.Count, _shader.InstanceColorLocation);
+                    Raylib.DrawMeshInstanced(batch.Mesh.Native, _shader.Material, transforms, batch.Count);
+                }
             }
             DrawCalls++;
         }
     }
 
     /// <summary>Attaches this frame's instance colours to the mesh's vertex array as an attribute advancing per instance.</summary>
-    private void StreamColors(GpuMesh mesh, Rgba* colors, int count)
+    private static void StreamColors(GpuMesh mesh, Rgba* colors, int count, int location)
     {
-        var location = _shader.InstanceColorLocation;
         if (location < 0)
         {
             return;
@@ -171,6 +184,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+    }
+
+    private static Rendering.Mesh BuildPuff()
+    {
+        var back = -Vector3.UnitZ;
+        return new Rendering.Mesh(
+            "Puff",
+            [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)],
+            [back, back, back, back],
+            [0, 1, 2, 0, 2, 3]);
     }
 
     private static Vector3 ToVector(Rgba color) => new(color.R / 255f, color.G / 255f, color.B / 255f);

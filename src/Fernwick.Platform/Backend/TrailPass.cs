@@ -1,13 +1,23 @@
+using System.Numerics;
 using Fernwick.Platform.Rendering;
+using Mesh = Raylib_cs.Mesh;
 using Raylib_cs;
 
 namespace Fernwick.Platform.Backend;
 
-/// <summary>Draws every trail as one batch of unlit, vertex-coloured triangles through raylib's immediate mode.</summary>
-/// <remarks>Call inside 3D mode with the depth mask already off; the strips test depth but never hide what lies under them.</remarks>
-internal sealed class TrailPass
+/// <summary>Draws every trail as one unlit, vertex-coloured triangle list, streamed each frame into one reused GPU mesh.</summary>
+/// <remarks>
+/// Call inside 3D mode with the depth mask already off; the strips test depth but never hide what lies under them.
+/// One buffer upload and one draw: feeding raylib's immediate mode vertex by vertex cost milliseconds a frame.
+/// </remarks>
+internal sealed unsafe class TrailPass : IDisposable
 {
+    private const int MinimumCapacity = 8192;
+
     private readonly TrailGeometry _geometry = new();
+    private Material _material = Raylib.LoadMaterialDefault();
+    private Mesh _mesh;
+    private int _capacity;
 
     /// <summary>Triangles drawn in the last frame.</summary>
     public int Triangles { get; private set; }
@@ -22,26 +32,54 @@ internal sealed class TrailPass
         {
             return false;
         }
-        // State changes do not flush raylib's batch by themselves: flush around them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin((int)DrawMode.Triangles);
-        for (var i = 0; i < vertices.Length; i += 3)
+        Reserve(vertices.Length);
+        var positions = _mesh.Vertices;
+        var colors = (Rgba*)_mesh.Colors;
+        for (var i = 0; i < vertices.Length; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Put(vertices[i]);
-            Put(vertices[i + 1]);
-            Put(vertices[i + 2]);
+            positions[(i * 3) + 0] = vertices[i].Position.X;
+            positions[(i * 3) + 1] = vertices[i].Position.Y;
+            positions[(i * 3) + 2] = vertices[i].Position.Z;
+            colors[i] = vertices[i].Color;
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        Raylib.UpdateMeshBuffer(_mesh, 0, positions, vertices.Length * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, colors, vertices.Length * sizeof(Rgba), 0);
+        _mesh.VertexCount = vertices.Length;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_mesh, _material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         return true;
     }
 
-    private static void Put(in TrailVertex vertex)
+    public void Dispose()
     {
-        Rlgl.Color4ub(vertex.Color.R, vertex.Color.G, vertex.Color.B, vertex.Color.A);
-        Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
+        Release();
+        Raylib.UnloadMaterial(_material);
+    }
+
+    private void Reserve(int vertexCount)
+    {
+        if (vertexCount <= _capacity)
+        {
+            return;
+        }
+        Release();
+        _capacity = Math.Max(MinimumCapacity, (int)BitOperations.RoundUpToPowerOf2((uint)vertexCount));
+        _mesh = new Mesh(_capacity, _capacity / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocColors();
+        Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    private void Release()
+    {
+        if (_capacity == 0)
+        {
+            return;
+        }
+        // Raylib frees the buffers it uploaded by the full size, not by this frame's count.
+        _mesh.VertexCount = _capacity;
+        Raylib.UnloadMesh(_mesh);
+        _capacity = 0;
     }
 }

@@ -70,11 +70,8 @@ public sealed class ParticleEmitter : Component, IRenderListed
     /// <summary>Starts playing whenever the object is shown, so an effect switches with its object.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
-    /// <summary>Shape each particle draws as; null draws the renderer's round puff.</summary>
+    /// <summary>Shape each particle draws as, lit like any mesh (sparks, shards); null draws a soft round puff facing the camera.</summary>
     public Mesh? Mesh { get; set; }
-
-    /// <summary>Fades each particle towards its outline and leaves out the shine, so smoke reads soft.</summary>
-    public bool SoftEdges { get; set; } = true;
 
     /// <summary>Most live particles; setting it makes a new buffer and clears the emitter (do it once, at setup).</summary>
     public int MaxParticles

@@ -70,17 +70,17 @@ internal static class EffectsScene
         var exhaust = new SceneObject("Smoke");
         exhaust.Transform.LocalPosition = new Vector3(0.25f, 0.35f, -1.05f);
         var smoke = exhaust.AddComponent<ParticleEmitter>();
-        smoke.Rate = 24f;
+        smoke.Rate = 20f;
         smoke.Lifetime = new FloatRange(0.5f, 0.8f);
         smoke.StartSpeed = new FloatRange(0.6f, 1.2f);
         smoke.Direction = -Vector3.UnitZ;
         smoke.Spread = 25f;
         smoke.Drift = new Vector3(0, 1.2f, 0);
         smoke.Damping = 1.5f;
-        smoke.StartSize = 0.35f;
-        smoke.EndSize = 0.9f;
-        smoke.StartColor = new Rgba(235, 235, 240, 170);
-        smoke.EndColor = new Rgba(200, 200, 210, 0);
+        smoke.StartSize = 0.6f;
+        smoke.EndSize = 1.6f;
+        smoke.StartColor = new Rgba(150, 152, 165, 200);
+        smoke.EndColor = new Rgba(190, 192, 205, 0);
         exhaust.Transform.SetParent(car.Transform, keepWorldPlacement: false);
         return smoke;
     }
