@@ -39,6 +39,7 @@ public sealed class Engine
         UiTimers = new UiTimers();
         Prefs = new Preferences(DataFolders.PreferencesFile, Clock);
         Ui = new UiRoot(Screen);
+        Render.EffectsRandom = new GameRandom(unchecked(options.Seed * 31 + 7919));
         Physics = new PhysicsWorld();
         AddFixedStepSystem(Physics);
         MakeCurrent();

@@ -7,7 +7,7 @@ namespace Fernwick.Platform.Rendering;
 /// <remarks>
 /// Particles are born along the path the object took during the frame, not all at its end, so a fast car leaves an
 /// even line of puffs. The buffer is allocated once: when it is full, new particles are skipped until old ones die.
-/// Random draws come from the engine's seeded source, so a seeded run repeats.
+/// Random draws come from the effects' own seeded source, so effects never shift the game's draws.
 /// </remarks>
 public sealed class ParticleEmitter : Component, IRenderListed
 {
@@ -171,9 +171,11 @@ public sealed class ParticleEmitter : Component, IRenderListed
     protected internal override void OnDestroy() => Leave();
 
     /// <inheritdoc/>
-    protected internal override void FrameUpdate()
+    protected internal override void FrameUpdate() => Simulate(Engine.Time.FrameDeltaTime * SimulationSpeed);
+
+    /// <summary>Moves the particles on by <paramref name="dt"/> seconds and emits for that time (a paused game's real-time effects).</summary>
+    public void Simulate(float dt)
     {
-        var dt = Engine.Time.FrameDeltaTime * SimulationSpeed;
         if (dt <= 0f)
         {
             return;
@@ -238,7 +240,7 @@ public sealed class ParticleEmitter : Component, IRenderListed
 
     private void Spawn(Vector3 position, Vector3 axis, float age)
     {
-        var random = Engine.Random;
+        var random = Engine.Render.EffectsRandom;
         ref var p = ref _particles[_count++];
         p.Lifetime = Lifetime.Lerp(random.Value);
         var speed = StartSpeed.Lerp(random.Value);

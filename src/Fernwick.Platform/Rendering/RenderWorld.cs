@@ -6,6 +6,9 @@ namespace Fernwick.Platform.Rendering;
 /// <remarks>Renderers join while enabled, so drawing walks one list per kind instead of searching the scenes.</remarks>
 public sealed class RenderWorld
 {
+    /// <summary>Random source of particle effects, apart from the game's so effects never change a seeded match.</summary>
+    public Randomness.GameRandom EffectsRandom { get; set; } = new(7919);
+
     private readonly List<MeshRenderer> _renderers = new(1024);
     private readonly List<TrailRenderer> _trails = new(64);
     private readonly List<ParticleEmitter> _emitters = new(64);

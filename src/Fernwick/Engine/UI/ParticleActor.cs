@@ -62,7 +62,7 @@ public class ParticleActor : PoolObject
         }
         if (_isTimeScale0Play && Engine.Time.TimeScale <= 0f)
         {
-            _particleSystem.Advance(Engine.Time.UnscaledDeltaTime);
+            _particleSystem.Simulate(Engine.Time.UnscaledDeltaTime);
         }
     }
 }
