@@ -17,11 +17,14 @@ public sealed class SkinsSheet : Component
     public const int Columns = 7;
     public const int Rows = 6;
 
-    private const float CellWidth = 4.5f;
+    private const float CellWidth = 4.9f;
     private const float CellDepth = 3.9f;
+    private const float Pitch = 50f;
+    private const float FieldOfView = 5f;
     private const float CarYaw = 145f;
-    private const float LabelWidth = 166f;
-    private const float LabelFontSize = 14f;
+    private const float LabelWidth = 160f;
+    private const float LabelGap = 6f;
+    private const float LabelFontSize = 13.5f;
 
     private static readonly Vector3 LookAt = new(0, 0, -0.5f);
     private static readonly Rgba GroundColor = Rgba.FromHex(0xEAF4E4);
@@ -68,24 +71,51 @@ public sealed class SkinsSheet : Component
         {
             return;
         }
+        FitToScreen(camera);
         for (var i = 0; i < CarSkins.All.Count; i++)
         {
             var skin = CarSkins.All[i];
-            var anchor = CellCentre(skin.Id) + new Vector3(0, 0, -CellDepth * 0.3f);
-            var screen = camera.WorldToScreenPoint(anchor);
-            var ui = Engine.Ui.ScreenToUi(new Vector2(screen.X, screen.Y));
-            Engine.Ui.AddChild(Label(skin, ui));
+            var anchor = LabelAnchor(skin.Id);
+            // Far rows come out a little narrower: a label never grows past the gap to its neighbour.
+            var here = UiPoint(camera, anchor);
+            var next = UiPoint(camera, anchor + new Vector3(CellWidth, 0, 0));
+            var width = Math.Min(LabelWidth, next.X - here.X - LabelGap);
+            Engine.Ui.AddChild(Label(skin, here, width));
         }
     }
 
-    private static UiComponent Label(CarSkin skin, Vector2 topCentre)
+    private static Vector3 LabelAnchor(int id) => CellCentre(id) + new Vector3(0, 0, -CellDepth * 0.3f);
+
+    private static Vector3 ViewDirection =>
+        Vector3.Normalize(new Vector3(0, -MathF.Sin(Pitch * MathF.PI / 180f), MathF.Cos(Pitch * MathF.PI / 180f)));
+
+    private Vector2 UiPoint(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return Engine.Ui.ScreenToUi(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Backs the camera off along its view until the whole grid fits the window's width and height.</summary>
+    private static void FitToScreen(Camera camera)
+    {
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var halfWidth = (Columns * CellWidth / 2f) + 0.4f;
+        var halfHeight = (Rows * CellDepth * MathF.Sin(Pitch * MathF.PI / 180f) / 2f) + 0.6f;
+        var distance = MathF.Max(halfHeight / tanHalf, halfWidth / (tanHalf * camera.Aspect));
+        camera.Transform.Position = LookAt - (ViewDirection * distance);
+        camera.Transform.LookAt(LookAt);
+        camera.NearClip = distance * 0.5f;
+        camera.FarClip = distance * 2f;
+    }
+
+    private static UiComponent Label(CarSkin skin, Vector2 topCentre, float width)
     {
         var label = new UiComponent { Name = "label" + skin.Id.ToString(CultureInfo.InvariantCulture), Touchable = false };
         var height = LabelFontSize * 1.5f;
-        label.SetSize(LabelWidth, height);
-        label.SetPosition(topCentre.X - (LabelWidth / 2f), topCentre.Y);
+        label.SetSize(width, height);
+        label.SetPosition(topCentre.X - (width / 2f), topCentre.Y);
         var panel = new UiGraph { Name = "panel", Shape = UiShape.RoundRect, CornerRadius = height / 2f, FillColor = LabelPanel };
-        panel.SetSize(LabelWidth, height);
+        panel.SetSize(width, height);
         label.AddChild(panel);
         var text = new UiText
         {
@@ -97,7 +127,7 @@ public sealed class SkinsSheet : Component
             VerticalAlign = UiVerticalAlign.Middle,
             AutoSize = false,
         };
-        text.SetSize(LabelWidth, height);
+        text.SetSize(width, height);
         label.AddChild(text);
         return label;
     }
@@ -118,11 +148,10 @@ public sealed class SkinsSheet : Component
     private static SceneObject BuildCamera()
     {
         var obj = new SceneObject("Sheet Camera") { Tag = "MainCamera" };
-        // A narrow lens from far away keeps the far row nearly as large as the near one.
-        var forward = Vector3.Normalize(new Vector3(0, -MathF.Sin(50f * MathF.PI / 180f), MathF.Cos(50f * MathF.PI / 180f)));
-        obj.Transform.Position = LookAt - (forward * 92f);
+        // A narrow lens from far away keeps the far row nearly as large as the near one; Start sets the distance.
+        obj.Transform.Position = LookAt - (ViewDirection * 200f);
         obj.Transform.LookAt(LookAt);
-        obj.AddComponent(new Camera { FieldOfView = 13f, NearClip = 10f, FarClip = 300f, ClearColor = Rgba.FromHex(0xCFEAF5) });
+        obj.AddComponent(new Camera { FieldOfView = FieldOfView, NearClip = 50f, FarClip = 600f, ClearColor = Rgba.FromHex(0xCFEAF5) });
         obj.AddComponent<SkinsSheet>();
         return obj;
     }

@@ -8,13 +8,15 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/fw", "--seed", "-5", "--fps", "0", "--window", "1920x1080", "--frames", "180", "--screenshot", "a b.png"]);
+            ["--data-dir", "/tmp/fw", "--seed", "-5", "--fps", "0", "--window", "1920x1080", "--frames", "180", "--screenshot", "a b.png",
+             "--skins-sheet", "sheets/skins.png"]);
         Assert.Equal("/tmp/fw", options.DataDir);
         Assert.Equal(-5, options.Seed);
         Assert.Equal(0, options.Fps);
         Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(180, options.Frames);
         Assert.Equal("a b.png", options.ScreenshotPath);
+        Assert.Equal("sheets/skins.png", options.SkinsSheetPath);
     }
 
     [Fact]
@@ -24,6 +26,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal((60, 1280, 720, 0), (options.Fps, options.WindowWidth, options.WindowHeight, options.Frames));
         Assert.Null(options.Seed);
         Assert.Null(options.ScreenshotPath);
+        Assert.Null(options.SkinsSheetPath);
     }
 
     [Theory]
@@ -44,6 +47,7 @@ public sealed class LaunchOptionsTests
     [Theory]
     [InlineData("--data-dir")]
     [InlineData("--screenshot")]
+    [InlineData("--skins-sheet")]
     public void AnOptionMissingItsValueIsRefused(string option)
     {
         Assert.Throws<FormatException>(() => LaunchOptions.Parse([option]));

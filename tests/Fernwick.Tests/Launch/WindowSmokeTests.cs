@@ -27,6 +27,21 @@ public sealed partial class WindowSmokeTests
         Assert.True(DistinctColours(image) > 50, "the screenshot is nearly one colour");
     }
 
+    [DisplayFact]
+    public void TheSkinsSheetIsSavedAsAPictureAndTheGameQuits()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var sheet = Path.Combine(dir, "sheet out", "skins.png");
+        var result = RunGame("--data-dir", dir, "--skins-sheet", sheet);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.True(File.Exists(sheet), "no skins sheet written");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(sheet), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 200, "the skins sheet is nearly one colour");
+    }
+
     [Fact]
     public void ABadOptionExitsWithTwoAndTheUsage()
     {

@@ -47,18 +47,22 @@ internal sealed class CarMeshBuilder
     }
 
     /// <summary>A closed cylinder around <paramref name="axis"/> (unit), <paramref name="length"/> long, centred at <paramref name="centre"/>.</summary>
-    public void Cylinder(Vector3 centre, Vector3 axis, float radius, float length, int segments, Rgba side, Rgba caps)
+    /// <remarks>
+    /// Corners start at angle 0 and turn by whole segments; <paramref name="phase"/> (in segments) turns them further.
+    /// Around x or z, a segment count divisible by four puts a corner straight down, so a wheel of radius r at height r touches y = 0.
+    /// </remarks>
+    public void Cylinder(Vector3 centre, Vector3 axis, float radius, float length, int segments, Rgba side, Rgba caps, float phase = 0f)
     {
         var (u, v) = Basis(axis);
         var half = axis * (length / 2f);
         for (var i = 0; i < segments; i++)
         {
-            var d0 = Around(u, v, i, segments) * radius;
-            var d1 = Around(u, v, i + 1, segments) * radius;
+            var d0 = Around(u, v, i + phase, segments) * radius;
+            var d1 = Around(u, v, i + 1 + phase, segments) * radius;
             Face(centre - half + d0, centre - half + d1, centre + half + d1, centre + half + d0, centre, side);
         }
-        Fan(centre + half, u, v, radius, segments, axis, caps);
-        Fan(centre - half, u, v, radius, segments, -axis, caps);
+        Fan(centre + half, u, v, radius, segments, phase, axis, caps);
+        Fan(centre - half, u, v, radius, segments, phase, -axis, caps);
     }
 
     /// <summary>The upper half of an ellipsoid standing on <paramref name="baseCentre"/>, open underneath.</summary>
@@ -165,13 +169,13 @@ internal sealed class CarMeshBuilder
         Wind(ia, ic, id, normal);
     }
 
-    private void Fan(Vector3 centre, Vector3 u, Vector3 v, float radius, int segments, Vector3 normal, Rgba color)
+    private void Fan(Vector3 centre, Vector3 u, Vector3 v, float radius, int segments, float phase, Vector3 normal, Rgba color)
     {
         var hub = Vertex(centre, normal, color);
         var first = VertexCount;
         for (var i = 0; i <= segments; i++)
         {
-            Vertex(centre + Around(u, v, i, segments) * radius, normal, color);
+            Vertex(centre + Around(u, v, i + phase, segments) * radius, normal, color);
         }
         for (var i = 0; i < segments; i++)
         {

@@ -6,12 +6,12 @@ namespace Fernwick.Assets.Cars;
 /// <summary>Builds a skin's car model: y up, front toward +z, wheels on y = 0, centred on the origin across the ground.</summary>
 public static partial class CarModelFactory
 {
-    private const int WheelSegments = 14;
+    private const int WheelSegments = 12;
     private const int DomeRings = 4;
     private const int DomeSegments = 14;
 
     private static readonly Rgba Tyre = Rgba.FromHex(0x25252B);
-    private static readonly Rgba TailLight = Rgba.FromHex(0xFF2438);
+    internal static readonly Rgba TailLight = Rgba.FromHex(0xFF2438);
     private static readonly Rgba BeaconRed = Rgba.FromHex(0xFF3040);
     private static readonly Rgba BeaconBlue = Rgba.FromHex(0x3A8BFF);
 

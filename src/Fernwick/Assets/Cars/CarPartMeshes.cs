@@ -56,7 +56,7 @@ public static class CarPartMeshes
     {
         var b = new CarMeshBuilder();
         // An octagonal prism reads as a rod from every angle; its flat top catches the light.
-        b.Cylinder(Vector3.Zero, Vector3.UnitX, BarThickness / 2f / MathF.Cos(MathF.PI / 8f), 1f, 8, Rgba.White, Rgba.White);
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, BarThickness / 2f / MathF.Cos(MathF.PI / 8f), 1f, 8, Rgba.White, Rgba.White, 0.5f);
         return b.BuildPlain("BarBody");
     }
 
@@ -64,11 +64,11 @@ public static class CarPartMeshes
     {
         var b = new CarMeshBuilder();
         var radius = BarThickness * 0.7f;
-        b.Cylinder(Vector3.Zero, Vector3.UnitX, radius, 0.3f, 8, Steel, SteelBright);
-        b.Cylinder(new Vector3(-0.17f, 0, 0), Vector3.UnitX, radius * 0.85f, 0.04f, 8, SteelDark, SteelDark);
-        b.Cylinder(new Vector3(0.17f, 0, 0), Vector3.UnitX, radius * 0.85f, 0.04f, 8, SteelDark, SteelDark);
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, radius, 0.3f, 8, Steel, SteelBright, 0.5f);
+        b.Cylinder(new Vector3(-0.17f, 0, 0), Vector3.UnitX, radius * 0.85f, 0.04f, 8, SteelDark, SteelDark, 0.5f);
+        b.Cylinder(new Vector3(0.17f, 0, 0), Vector3.UnitX, radius * 0.85f, 0.04f, 8, SteelDark, SteelDark, 0.5f);
         // A fin on top (local +z, up once turned) marks each joint from above.
-        b.Box(new Vector3(-0.05f, -0.06f, radius * 0.6f), new Vector3(0.05f, 0.06f, radius * 1.45f), SteelBright);
+        b.Box(new Vector3(-0.05f, -0.06f, radius * 0.6f), new Vector3(0.05f, 0.06f, radius * 1.9f), SteelBright);
         return b.Build("Segment");
     }
 
