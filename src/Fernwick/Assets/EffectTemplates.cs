@@ -36,7 +36,7 @@ public static class EffectTemplates
             EndSize = 0.04f,
             StartColor = Rgba.FromHex(0xFFF3B0),
             EndColor = Rgba.FromHex(0xFF8A00, 0),
-            SoftEdges = false,
+            Mesh = Meshes.Box,
         });
         root.AddComponent(new HitCarEffect { _isStopAutoDestory = true, _isPoolCreate = true });
         return root;

@@ -1,3 +1,4 @@
+using Fernwick.Assets.Cars;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
@@ -10,6 +11,7 @@ public static class GameAssets
     {
         engine.Resources.AddEmbeddedText(typeof(GameAssets).Assembly);
         Layers.Configure(engine.Physics);
+        CarAssets.Register(engine);
         PlayerTemplate.Register(engine);
         FoodTemplate.Register(engine);
         EffectTemplates.Register(engine);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets.Cars;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Rendering;
@@ -18,8 +19,6 @@ public static class PlayerTemplate
     public const float BarHeight = 0.22f;
 
     public static readonly Rgba BarColor = Rgba.FromHex(0x6B7A8F);
-    public static readonly Rgba BladeColor = Rgba.FromHex(0xE8F1FA);
-    public static readonly Rgba ShieldColor = Rgba.FromHex(0x49C6FF, 110);
 
     public static void Register(PlatformEngine engine) =>
         engine.Resources.Register(Path, static () => new SceneTemplate(Path, Build));
@@ -44,9 +43,9 @@ public static class PlayerTemplate
         var wallCollider = wallBody.AddComponent<BoxCollider>();
 
         var shield = root.AddChild("WD");
-        shield.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
-        shield.Transform.LocalScale = new Vector3(3.4f, 0.05f, 3.4f);
-        var shieldRenderer = shield.AddComponent(new MeshRenderer { Mesh = Meshes.Ring(0.82f, 48), Color = ShieldColor, CastShadows = false });
+        shield.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        shield.Transform.LocalScale = new Vector3(3.2f, 1f, 3.2f);
+        var shieldRenderer = shield.AddComponent(new MeshRenderer { Mesh = CarPartMeshes.InvulnerabilityMarker, Color = CarPartMeshes.InvulnerabilityTint, CastShadows = false });
         shield.SetActive(false);
 
         var (gun, eatCheck) = BuildGun(root);
@@ -79,8 +78,8 @@ public static class PlayerTemplate
         bar.Layer = Layers.Gun;
         var barBox = bar.AddComponent(new BoxCollider { Size = new Vector3(SegmentWidth, BarHeight, BarDepth) });
         var barView = bar.AddChild("BarView");
-        barView.Transform.LocalScale = new Vector3(SegmentWidth, BarHeight * 0.7f, BarDepth * 0.6f);
-        var barRenderer = barView.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = BarColor });
+        barView.Transform.LocalScale = new Vector3(SegmentWidth);
+        var barRenderer = barView.AddComponent(new MeshRenderer { Mesh = CarPartMeshes.BarBody, Color = BarColor });
         var gunBody = bar.AddComponent(new GunBody { _boxCollider = barBox, _gunBodyMeshRenderer = barRenderer });
 
         var right = BuildBlade(gunNode, "_gunR", -1f);
@@ -97,17 +96,17 @@ public static class PlayerTemplate
         return (gun, eatCheck);
     }
 
-    /// <summary>A blade at one end of the bar: a sharp, bright wedge pointing outward and forward.</summary>
+    /// <summary>A blade at one end of the bar: a bright steel spearhead pointing outward.</summary>
     private static Transform BuildBlade(SceneObject gunNode, string name, float side)
     {
         var blade = gunNode.AddChild(name);
         blade.Tag = "Gun";
         blade.Layer = Layers.Gun;
-        blade.AddComponent(new BoxCollider { Size = new Vector3(0.32f, 0.3f, 0.7f), Center = new Vector3(side * 0.12f, 0, 0.12f) });
+        var reach = CarPartMeshes.BladeLength * SegmentWidth;
+        blade.AddComponent(new BoxCollider { Size = new Vector3(reach, 0.3f, 0.34f), Center = new Vector3(side * reach * 0.5f, 0, 0) });
         var look = blade.AddChild("BladeView");
-        look.Transform.LocalPosition = new Vector3(side * 0.12f, 0, 0.12f);
-        look.Transform.LocalScale = new Vector3(0.18f, 0.34f, 0.8f);
-        look.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = BladeColor });
+        look.Transform.LocalScale = new Vector3(SegmentWidth);
+        look.AddComponent(new MeshRenderer { Mesh = side > 0 ? CarPartMeshes.BladePlusX : CarPartMeshes.BladeMinusX, Color = Rgba.White });
         return blade.Transform;
     }
 

@@ -52,6 +52,8 @@ public static class CarAssets
         var obj = new SceneObject("gun_a");
         obj.AddComponent<Gun_a>();
         var view = obj.AddChild("View");
+        // Part meshes are in bar units (one segment = 1): the view takes the bar's segment width.
+        view.Transform.LocalScale = new System.Numerics.Vector3(PlayerTemplate.SegmentWidth);
         view.AddComponent(new MeshRenderer { Mesh = CarPartMeshes.Segment, Color = Rgba.White });
         return obj;
     }

@@ -52,7 +52,7 @@ public class ParticleActor : PoolObject
         {
             if (_isPoolCreate)
             {
-                Pools.Free(this, _isMoveToScreenOut);
+                Pools.Pools.Free(this, _isMoveToScreenOut);
             }
             else
             {
