@@ -43,10 +43,7 @@ internal sealed class PhysicsScene : IDisposable
         var child = parent.AddChild(name);
         child.Transform.LocalPosition = localPosition;
         child.Layer = layer;
-        if (parent.GetComponent<ContactLog>() is null || trigger)
-        {
-            child.AddComponent<ContactLog>();
-        }
+        child.AddComponent<ContactLog>();
         return child.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
     }
 
