@@ -129,6 +129,7 @@ internal static class BoxSync
             if (!staticBody.Enabled)
             {
                 staticBody.Enabled = true;
+                FindPartners(staticBody);
                 box.Moved = true;
             }
         }
@@ -147,6 +148,19 @@ internal static class BoxSync
         fixture.CollidesWith = (Category)layers.Row(layer);
         box.FittedLayer = layer;
         box.FittedMatrixVersion = layers.Version;
+        FindPartners(fixture.Body);
         box.Moved = true;
+    }
+
+    /// <summary>Moves a body onto itself so the solver pairs its boxes with their new partners before the next step.</summary>
+    /// <remarks>Re-enabled bodies and changed masks otherwise meet their partners one step late.</remarks>
+    private static void FindPartners(Body? body)
+    {
+        if (body is null)
+        {
+            return;
+        }
+        var position = body.Position;
+        body.SetTransform(ref position, body.Rotation);
     }
 }

@@ -76,7 +76,10 @@ internal sealed class TriggerPairs
     private void Seek(BoxCollider box)
     {
         _seeker = box;
-        box.Fixture!.GetAABB(out var bounds, 0);
+        // The fixture's own cached box can lag behind a shape rewritten in place; the shape is always current.
+        var fixture = box.Fixture!;
+        fixture.Body.GetTransform(out var transform);
+        fixture.Shape.ComputeAABB(out var bounds, ref transform, 0);
         _world.QueryAABB(_onCandidate, ref bounds);
         _seeker = null;
     }
