@@ -38,19 +38,14 @@ public sealed class TestMatch : IDisposable
 
     public void RunFixedSteps(int count) => Host.RunFixedSteps(count);
 
-    /// <summary>Puts a car into the roster with a score and id, as the spawner would.</summary>
+    /// <summary>Puts a set-up car into the roster with a score and id, spread around a circle so cars never touch.</summary>
     public Player AddCar(int id, int score, PlayerType type = PlayerType.AI, PlayerState state = PlayerState.Move)
     {
-        var car = Manager._playerPool!.Obtain<Player>()!;
-        car._id = id;
+        var slot = Manager._playerList.Count;
+        var angle = slot * 0.7f;
+        var car = PlaceCar(new Vector3(30f * MathF.Sin(angle), 0, 30f * MathF.Cos(angle)), 0, type, id: id);
         car._eatCheck._score = score;
-        car._playerType = type;
         car._playerState = state;
-        Manager._playerList.Add(car);
-        if (type == PlayerType.Player)
-        {
-            Manager._player = car;
-        }
         return car;
     }
 

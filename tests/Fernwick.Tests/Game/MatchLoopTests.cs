@@ -8,11 +8,8 @@ public sealed class MatchLoopTests : IDisposable
 {
     private readonly TestMatch _match = TestMatch.Start();
 
-    public MatchLoopTests()
-    {
-        _match.Manager.SearchPlayerStartGame();
-        _match.Host.RunUntil(() => !_match.Manager._isSearchPlayerState, 120);
-    }
+    // The loop runs over only what each test places: no searching pause, no spawning.
+    public MatchLoopTests() => _match.RunLoopOnly();
 
     public void Dispose() => _match.Dispose();
 
