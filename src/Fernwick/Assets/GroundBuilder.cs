@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Platform.Physics;
 using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
 
@@ -54,7 +55,9 @@ public static class GroundBuilder
                 -WallHeight / 2f);
             piece.Transform.Rotation = EulerAngles.Yaw(yaw);
             piece.Transform.LocalScale = new Vector3(width / MainScene.GroundScale, WallHeight, WallDepth / MainScene.GroundScale);
+            piece.Layer = Layers.Wall;
             piece.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = i % 2 == 0 ? WallColor : WallTopColor });
+            piece.AddComponent<BoxCollider>();
         }
     }
 

@@ -19,7 +19,8 @@ public static class MainScene
     /// <summary>Radius of the ground mesh in the ground's own units, so that the starting scale gives 48 world units.</summary>
     public const float GroundMeshRadius = 48f / GroundScale;
 
-    public static readonly Vector3 CameraPosition = new(0, 64, -66);
+    /// <summary>High and behind the car, looking down at about 53°: the fight around the car and the wall ahead both show.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 21, -16);
 
     /// <summary>Builds the scene's objects; they wake when the scene activates.</summary>
     public static void Build(Scene scene)
@@ -56,7 +57,7 @@ public static class MainScene
     {
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         obj.Transform.Position = CameraPosition;
-        obj.Transform.LookAt(new Vector3(0, 0, 4));
+        obj.Transform.LookAt(new Vector3(0, 0, 0));
         obj.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.5f, FarClip = 400f, ClearColor = Rgba.FromHex(0x9ED8F0) });
         obj.AddComponent<CameraFollow>();
         return obj;

@@ -1,19 +1,40 @@
+using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Game.Core;
 
-/// <summary>The match camera that trails the player's car.</summary>
-/// <remarks>Following the car arrives with the camera work; until then the camera holds the pose the scene gives it.</remarks>
+/// <summary>The match camera: it keeps the scene's viewing angle and trails the player's car with a short lag.</summary>
 public sealed class CameraFollow : SingletonBehaviour<CameraFollow>
 {
     public Transform? _target;
+    public Camera? _camera;
+    public Vector3 _initCamePos;
+    public Vector3 _distance;
 
-    /// <summary>Follows a new target.</summary>
-    public void SetTarget(Transform target) => _target = target;
+    protected override void OnCreate()
+    {
+        _initCamePos = _transform.Position;
+        _camera = SceneObject.GetComponent<Camera>();
+    }
 
-    /// <summary>Eases the camera after its target by one step.</summary>
+    /// <summary>Jumps over the target, displaced along z as the scene placed the camera, and fixes the offset.</summary>
+    public void SetTarget(Transform target)
+    {
+        var t = target.Position;
+        _transform.Position = new Vector3(t.X, _transform.Position.Y, t.Z + _initCamePos.Z);
+        _target = target;
+        _distance = _transform.Position - t;
+    }
+
+    /// <summary>Eases toward the place behind the target: dt × 5 of the gap per call.</summary>
     public void Move(float dt)
     {
+        if (_target is null)
+        {
+            return;
+        }
+        _transform.Position = Vector3.Lerp(_transform.Position, _target.Position + _distance, Math.Clamp(dt * 5f, 0f, 1f));
     }
 }
