@@ -3,7 +3,8 @@ using Fernwick.Platform.UI;
 
 namespace Fernwick.Assets;
 
-/// <summary>The match's on-screen joystick: a touch area over the lower-left quarter with a ring, a knob and a hint.</summary>
+/// <summary>The match's on-screen joystick: a screen-sized host with a touch area over the lower-left quarter, a ring, a knob and a hint.</summary>
+/// <remarks>The host covers the screen so its coordinates are the root's: the joystick clamps to the screen's edges.</remarks>
 public static class JoystickAssets
 {
     public const float AreaWidth = UiRoot.DesignWidth / 2f;
@@ -16,17 +17,16 @@ public static class JoystickAssets
     private static readonly Rgba KnobFace = Rgba.FromHex(0xFFFFFF, 235);
 
     /// <summary>
-    /// The "yaoGan" component, placed at the lower-left quarter of the design canvas: "joystick_touch" covers it,
+    /// The "yaoGan" component at (0, 0), as large as the design canvas: "joystick_touch" covers its lower-left quarter,
     /// "joystick_center" is the ring, "joystick" the knob with its "thumb" arrow, "yaoGanBg" the "drag to steer" hint.
     /// </summary>
     public static UiComponent BuildJoystick()
     {
         var host = new UiComponent { Name = "yaoGan" };
-        host.SetSize(AreaWidth, AreaHeight);
-        host.SetPosition(0, UiRoot.DesignHeight - AreaHeight);
+        host.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
 
         var ring = BuildRing();
-        ring.SetPosition(70, AreaHeight - BaseSize - 50);
+        ring.SetPosition(70, UiRoot.DesignHeight - BaseSize - 50);
         host.AddChild(ring);
 
         var knob = BuildKnob();
@@ -40,6 +40,7 @@ public static class JoystickAssets
         // On top of the pictures, so every touch in the quarter reaches it and none is taken by the knob.
         var touch = new UiGraph { Name = "joystick_touch", Shape = UiShape.None };
         touch.SetSize(AreaWidth, AreaHeight);
+        touch.SetPosition(0, UiRoot.DesignHeight - AreaHeight);
         host.AddChild(touch);
         return host;
     }
