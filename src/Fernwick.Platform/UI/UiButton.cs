@@ -47,6 +47,9 @@ public class UiButton : UiComponent
         }
     }
 
+    /// <summary>False keeps a click from changing <see cref="Selected"/>; the owner sets it itself.</summary>
+    public bool ChangeStateOnClick { get; set; } = true;
+
     /// <summary>True while the pointer holds the button down.</summary>
     public bool IsDown { get; private set; }
 
@@ -54,11 +57,11 @@ public class UiButton : UiComponent
 
     internal override void HandleClick()
     {
-        if (Mode == UiButtonMode.Check)
+        if (ChangeStateOnClick && Mode == UiButtonMode.Check)
         {
             Selected = !_selected;
         }
-        else if (Mode == UiButtonMode.Radio)
+        else if (ChangeStateOnClick && Mode == UiButtonMode.Radio)
         {
             Selected = true;
         }

@@ -29,4 +29,6 @@ public struct UiDrawCommand
     public string? Icon;
     /// <summary>Visible fraction 0..1 of an image (radial from the top, clockwise).</summary>
     public float FillAmount;
+    /// <summary>Clockwise turn in degrees about the box's centre; X, Y, Width and Height are the box before the turn.</summary>
+    public float Rotation;
 }

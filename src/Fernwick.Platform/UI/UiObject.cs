@@ -12,6 +12,7 @@ public class UiObject
     private float _width;
     private float _height;
     private float _alpha = 1f;
+    private float _rotation;
     private int _sortingOrder;
     private List<UiRelation>? _relations;
     private List<UiRelation>? _followers;
@@ -38,6 +39,10 @@ public class UiObject
 
     /// <summary>Opacity 0..1; multiplies down the tree.</summary>
     public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Clockwise turn in degrees about the box's centre, applied to the object and its children when drawn.</summary>
+    /// <remarks>Hit tests and <see cref="GlobalToLocal"/> ignore it: it is for pictures such as an arrow that points.</remarks>
+    public float Rotation { get => _rotation; set => _rotation = float.IsFinite(value) ? value : 0f; }
 
     /// <summary>Siblings draw in ascending sorting order; ties keep their child order.</summary>
     public int SortingOrder
@@ -97,9 +102,22 @@ public class UiObject
     /// <summary>Raised when a press lands on this object (or bubbles to it).</summary>
     public event Action? OnTouchBegin;
 
+    /// <summary>As <see cref="OnTouchBegin"/>, with the finger's context; a handler may capture the finger.</summary>
+    public event Action<TouchEvent>? OnTouchBeginContext;
+
+    /// <summary>Raised when a finger moves: on the object that captured it, else on the object under it (or bubbles).</summary>
+    public event Action<TouchEvent>? OnTouchMove;
+
+    /// <summary>Raised when a finger lifts: on the object that captured it, else on the object under it (or bubbles).</summary>
+    public event Action<TouchEvent>? OnTouchEnd;
+
     internal virtual bool TakesClicks => OnClick is not null;
 
-    internal bool TakesTouchBegin => OnTouchBegin is not null;
+    internal bool TakesTouchBegin => OnTouchBegin is not null || OnTouchBeginContext is not null;
+
+    internal bool TakesTouchMove => OnTouchMove is not null;
+
+    internal bool TakesTouchEnd => OnTouchEnd is not null;
 
     /// <summary>Moves the top-left corner, relative to the parent.</summary>
     public void SetPosition(float x, float y)
@@ -228,6 +246,12 @@ public class UiObject
     /// <summary>A point in the root's space in this object's space.</summary>
     public Vector2 RootToLocal(Vector2 rootPoint) => rootPoint - OffsetInRoot();
 
+    /// <summary>A point in UI-root units (a touch's stage position) in this object's space.</summary>
+    public Vector2 GlobalToLocal(Vector2 stage) => RootToLocal(stage);
+
+    /// <summary>A point in this object's space in UI-root units.</summary>
+    public Vector2 LocalToGlobal(Vector2 local) => LocalToRoot(local);
+
     /// <summary>Raises the click as a tap would (a check button toggles first).</summary>
     public void PerformClick() => HandleClick();
 
@@ -251,6 +275,9 @@ public class UiObject
         }
         OnClick = null;
         OnTouchBegin = null;
+        OnTouchBeginContext = null;
+        OnTouchMove = null;
+        OnTouchEnd = null;
         IsDisposed = true;
     }
 
@@ -267,7 +294,15 @@ public class UiObject
 
     internal virtual void HandleClick() => OnClick?.Invoke();
 
-    internal void RaiseTouchBegin() => OnTouchBegin?.Invoke();
+    internal void RaiseTouchBegin(TouchEvent context)
+    {
+        OnTouchBegin?.Invoke();
+        OnTouchBeginContext?.Invoke(context);
+    }
+
+    internal void RaiseTouchMove(TouchEvent context) => OnTouchMove?.Invoke(context);
+
+    internal void RaiseTouchEnd(TouchEvent context) => OnTouchEnd?.Invoke(context);
 
     private bool IsOnShownPage()
     {

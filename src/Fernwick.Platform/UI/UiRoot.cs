@@ -17,12 +17,15 @@ public sealed class UiRoot : UiComponent
     /// <summary>Height of the design canvas in UI units.</summary>
     public const float DesignHeight = 720f;
 
+    /// <summary>The touch id the mouse uses.</summary>
+    public const int MouseTouchId = 0;
+
     private readonly ScreenInfo _screen;
     private int _screenWidth;
     private int _screenHeight;
-    private UiObject? _pressedTarget;
-    private bool _pointerHeld;
-    private bool _pressStartedOnUi;
+    private readonly List<TouchSlot> _touches = new(4);
+    private readonly Stack<TouchSlot> _freeTouches = new(4);
+    private readonly TouchEvent _touchEvent = new();
 
     /// <summary>A root for the window described by <paramref name="screen"/>.</summary>
     public UiRoot(ScreenInfo screen)
@@ -76,7 +79,7 @@ public sealed class UiRoot : UiComponent
     {
         Resize();
         list.Clear();
-        DrawChildren(this, list, Vector2.Zero, Alpha);
+        DrawChildren(this, list, Vector2.Zero, 0f, Alpha);
     }
 
     /// <summary>The topmost shown, touchable object under a window pixel, or null.</summary>
@@ -87,49 +90,171 @@ public sealed class UiRoot : UiComponent
     }
 
     /// <summary>
-    /// Feeds this frame's pointer: a press raises touch begin on the object under it (or the nearest parent listening);
-    /// a release on the same clickable object that was pressed raises its click. Hosts call it once per frame.
+    /// Feeds this frame's mouse as touch 0: a press begins the touch, a held pointer that moved sends a move, a release
+    /// ends it. A release on the same clickable object that was pressed raises its click. Hosts call it once per frame.
     /// </summary>
     public void DispatchPointer(Vector2 windowPixels, bool down, bool up)
     {
-        var hit = HitTest(windowPixels);
+        var mouse = FindTouch(MouseTouchId);
         if (down)
         {
-            Press(hit);
+            DispatchTouch(MouseTouchId, windowPixels, TouchPhase.Began);
+        }
+        else if (mouse is not null && mouse.WindowPosition != windowPixels)
+        {
+            DispatchTouch(MouseTouchId, windowPixels, TouchPhase.Moved);
         }
         if (up)
         {
-            Release(hit);
+            DispatchTouch(MouseTouchId, windowPixels, TouchPhase.Ended);
         }
-        IsPointerOverUi = _pointerHeld ? _pressStartedOnUi : hit is not null;
+        mouse = FindTouch(MouseTouchId);
+        IsPointerOverUi = mouse is not null ? mouse.StartedOnUi : HitTest(windowPixels) is not null;
     }
 
-    private void Press(UiObject? hit)
+    /// <summary>
+    /// Feeds one finger's event. Touch begin goes to the object under the finger (or the nearest parent listening),
+    /// which may capture the finger; moves and the end go to the capturing object, else to the object under the finger.
+    /// Moves and ends of a finger that is not down are ignored; a second begin of a finger that is down ends it first.
+    /// </summary>
+    public void DispatchTouch(int touchId, Vector2 windowPixels, TouchPhase phase)
     {
-        _pointerHeld = true;
-        _pressStartedOnUi = hit is not null;
-        _pressedTarget = ClickTargetOf(hit);
-        (_pressedTarget as UiButton)?.SetDown(true);
+        switch (phase)
+        {
+            case TouchPhase.Began:
+                BeginTouch(touchId, windowPixels);
+                break;
+            case TouchPhase.Moved:
+                MoveTouch(touchId, windowPixels);
+                break;
+            case TouchPhase.Ended:
+                EndTouch(touchId, windowPixels);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown touch phase.");
+        }
+    }
+
+    /// <summary>True while that finger is down.</summary>
+    public bool IsTouchDown(int touchId) => FindTouch(touchId) is not null;
+
+    private void BeginTouch(int touchId, Vector2 windowPixels)
+    {
+        if (FindTouch(touchId) is { } lost)
+        {
+            // Its lift never arrived: end it where it was, so its owner lets go.
+            EndTouch(touchId, lost.WindowPosition);
+        }
+        var hit = HitTest(windowPixels);
+        var slot = _freeTouches.Count > 0 ? _freeTouches.Pop() : new TouchSlot();
+        slot.TouchId = touchId;
+        slot.WindowPosition = windowPixels;
+        slot.StartedOnUi = hit is not null;
+        slot.ClickTarget = ClickTargetOf(hit);
+        _touches.Add(slot);
+        (slot.ClickTarget as UiButton)?.SetDown(true);
+        var listener = NearestBeginListener(hit);
+        if (listener is null)
+        {
+            return;
+        }
+        _touchEvent.Set(touchId, WindowToUi(windowPixels), TouchPhase.Began, listener);
+        listener.RaiseTouchBegin(_touchEvent);
+        slot.Captured = _touchEvent.CaptureRequest;
+        _touchEvent.Release();
+    }
+
+    private void MoveTouch(int touchId, Vector2 windowPixels)
+    {
+        var slot = FindTouch(touchId);
+        if (slot is null)
+        {
+            return;
+        }
+        slot.WindowPosition = windowPixels;
+        var target = slot.Captured is { IsDisposed: false } captured ? captured : NearestMoveListener(HitTest(windowPixels));
+        if (target is null)
+        {
+            return;
+        }
+        _touchEvent.Set(touchId, WindowToUi(windowPixels), TouchPhase.Moved, target);
+        target.RaiseTouchMove(_touchEvent);
+        _touchEvent.Release();
+    }
+
+    private void EndTouch(int touchId, Vector2 windowPixels)
+    {
+        var slot = FindTouch(touchId);
+        if (slot is null)
+        {
+            return;
+        }
+        // Out of the list before any handler runs, so a handler that feeds touches sees this finger as lifted.
+        _touches.Remove(slot);
+        var hit = HitTest(windowPixels);
+        var target = slot.Captured is { IsDisposed: false } captured ? captured : NearestEndListener(hit);
+        if (target is not null)
+        {
+            _touchEvent.Set(touchId, WindowToUi(windowPixels), TouchPhase.Ended, target);
+            target.RaiseTouchEnd(_touchEvent);
+            _touchEvent.Release();
+        }
+        var pressed = slot.ClickTarget;
+        slot.Clear();
+        _freeTouches.Push(slot);
+        (pressed as UiButton)?.SetDown(false);
+        if (pressed is { IsDisposed: false } && ClickTargetOf(hit) == pressed)
+        {
+            pressed.HandleClick();
+        }
+    }
+
+    private TouchSlot? FindTouch(int touchId)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].TouchId == touchId)
+            {
+                return _touches[i];
+            }
+        }
+        return null;
+    }
+
+    private static UiObject? NearestBeginListener(UiObject? hit)
+    {
         for (var o = hit; o is not null and not UiRoot; o = o.Parent)
         {
             if (o.TakesTouchBegin)
             {
-                o.RaiseTouchBegin();
-                break;
+                return o;
             }
         }
+        return null;
     }
 
-    private void Release(UiObject? hit)
+    private static UiObject? NearestMoveListener(UiObject? hit)
     {
-        var pressed = _pressedTarget;
-        _pressedTarget = null;
-        _pointerHeld = false;
-        (pressed as UiButton)?.SetDown(false);
-        if (pressed is not null && ClickTargetOf(hit) == pressed)
+        for (var o = hit; o is not null and not UiRoot; o = o.Parent)
         {
-            pressed.HandleClick();
+            if (o.TakesTouchMove)
+            {
+                return o;
+            }
         }
+        return null;
+    }
+
+    private static UiObject? NearestEndListener(UiObject? hit)
+    {
+        for (var o = hit; o is not null and not UiRoot; o = o.Parent)
+        {
+            if (o.TakesTouchEnd)
+            {
+                return o;
+            }
+        }
+        return null;
     }
 
     private static UiObject? ClickTargetOf(UiObject? hit)
@@ -144,7 +269,29 @@ public sealed class UiRoot : UiComponent
         return null;
     }
 
-    private void DrawChildren(UiComponent parent, UiDrawList list, Vector2 parentTopLeft, float parentAlpha)
+    // Turns the commands an object just emitted about its centre: their boxes stay unturned, their centres move.
+    private static void TurnCommands(UiDrawList list, int first, Vector2 centre, float degrees)
+    {
+        for (var i = first; i < list.Count; i++)
+        {
+            ref var command = ref list[i];
+            var half = new Vector2(command.Width, command.Height) * 0.5f;
+            var turned = centre + Turn(new Vector2(command.X, command.Y) + half - centre, degrees);
+            command.X = turned.X - half.X;
+            command.Y = turned.Y - half.Y;
+            command.Rotation += degrees;
+        }
+    }
+
+    // Clockwise on screen, as the y axis points down.
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+
+    private void DrawChildren(UiComponent parent, UiDrawList list, Vector2 origin, float angle, float parentAlpha)
     {
         var order = parent.DrawOrder();
         for (var i = 0; i < order.Count; i++)
@@ -155,11 +302,31 @@ public sealed class UiRoot : UiComponent
             {
                 continue;
             }
-            var topLeft = parentTopLeft + new Vector2(child.X, child.Y);
+            var childAngle = angle + child.Rotation;
+            Vector2 topLeft;
+            Vector2 childOrigin;
+            var half = new Vector2(child.Width, child.Height) * 0.5f;
+            if (angle == 0f && child.Rotation == 0f)
+            {
+                topLeft = origin + new Vector2(child.X, child.Y);
+                childOrigin = topLeft;
+            }
+            else
+            {
+                // The box turns about its centre; its children follow the turned box.
+                var centre = origin + Turn(new Vector2(child.X, child.Y) + half, angle);
+                topLeft = centre - half;
+                childOrigin = centre - Turn(half, childAngle);
+            }
+            var first = list.Count;
             child.EmitDraw(list, this, topLeft * ContentScale, alpha);
+            if (childAngle != 0f)
+            {
+                TurnCommands(list, first, (topLeft + half) * ContentScale, childAngle);
+            }
             if (child is UiComponent component)
             {
-                DrawChildren(component, list, topLeft, alpha);
+                DrawChildren(component, list, childOrigin, childAngle, alpha);
             }
         }
     }

@@ -132,4 +132,36 @@ public class UiDrawListTests
         Assert.Equal(0, allocated);
         Assert.Equal(60, list.Count);
     }
+
+    [Fact]
+    public void ATurnedComponentTurnsItsChildrenAboutItsCentreAndTheirTurnsAddUp()
+    {
+        // A 2560×1440 window: two pixels per UI unit.
+        var root = new UiRoot(new ScreenInfo(2560, 1440));
+        var knob = (UiComponent)root.AddChild(new UiComponent { Width = 100, Height = 100 });
+        knob.SetPosition(200, 100);
+        knob.AddChild(Box("arrow")).SetPosition(45, 0);       // top middle of the knob
+        var arm = knob.AddChild(Box("arm"));
+        arm.SetPosition(45, 45);
+        arm.Rotation = 45;
+
+        knob.Rotation = 90;
+        var list = Draw(root);
+
+        // Turned a quarter clockwise, the arrow sits at the knob's right middle.
+        Assert.Equal(2, list.Count);
+        Assert.Equal((300 - 10) * 2, list[0].X, 3);
+        Assert.Equal((150 - 5) * 2, list[0].Y, 3);
+        Assert.Equal(90, list[0].Rotation, 3);
+        Assert.Equal(20, list[0].Width);
+        Assert.Equal(135, list[1].Rotation, 3);
+        Assert.Equal(245 * 2, list[1].X, 3);
+
+        knob.Rotation = 0;
+        arm.Rotation = 0;
+        list = Draw(root);
+        Assert.Equal(245 * 2, list[0].X);
+        Assert.Equal(0, list[0].Rotation);
+        Assert.Equal(0, list[1].Rotation);
+    }
 }
