@@ -36,4 +36,20 @@ public sealed class Collision
     }
 
     internal void SetContact(int index, in ContactPoint point) => _contacts[index] = point;
+
+    /// <summary>A one-point contact described by hand, as the engine would deliver it to the body of <paramref name="thisCollider"/> (tools and tests).</summary>
+    public static Collision Describe(BoxCollider thisCollider, BoxCollider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
+    {
+        var collision = new Collision
+        {
+            Collider = other,
+            OtherCollider = other,
+            ThisCollider = thisCollider,
+            Rigidbody = other.AttachedRigidbody,
+            GameObject = other.AttachedRigidbody?.SceneObject ?? other.SceneObject,
+            ContactCount = 1,
+        };
+        collision.SetContact(0, new ContactPoint { Point = point, Normal = normal, ThisCollider = thisCollider, OtherCollider = other });
+        return collision;
+    }
 }

@@ -60,10 +60,18 @@ public sealed class UiRoot : UiComponent
     }
 
     /// <summary>Window pixels (origin top-left, y down) to UI units.</summary>
-    public Vector2 WindowToUi(Vector2 windowPixels) => windowPixels / ContentScale;
+    public Vector2 WindowToUi(Vector2 windowPixels)
+    {
+        Resize();
+        return windowPixels / ContentScale;
+    }
 
     /// <summary>UI units to window pixels (origin top-left, y down).</summary>
-    public Vector2 UiToWindow(Vector2 ui) => ui * ContentScale;
+    public Vector2 UiToWindow(Vector2 ui)
+    {
+        Resize();
+        return ui * ContentScale;
+    }
 
     /// <summary>Engine screen pixels (origin bottom-left, y up) to UI units.</summary>
     public Vector2 ScreenToUi(Vector2 screenPixels) => WindowToUi(InputState.ScreenToWindow(screenPixels, _screen.Height));

@@ -68,17 +68,7 @@ public static class UiPackageUI
         score.AddChild(Label("killCnt", "0", 40, Accent, 150, 38, 90, UiAlign.Left));
         screen.AddChild(score);
 
-        var stick = new UiComponent { Name = "yaoGan" };
-        stick.SetSize(240, 240);
-        stick.SetPosition(40, UiRoot.DesignHeight - 280);
-        var stickBase = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0xFFFFFF, 90) };
-        stickBase.SetSize(240, 240);
-        stick.AddChild(stickBase);
-        var knob = new UiGraph { Name = "thumb", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0xFFFFFF, 200) };
-        knob.SetSize(96, 96);
-        knob.SetPosition(72, 72);
-        stick.AddChild(knob);
-        screen.AddChild(stick);
+        screen.AddChild(JoystickAssets.BuildJoystick());
 
         var boost = new UiButton { Name = "fastMoveBtn" };
         boost.SetSize(150, 150);

@@ -54,6 +54,19 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void ConversionsFollowAWindowResizeBeforeAnyFrameIsDrawn()
+    {
+        // A name tag is placed in the step, before the frame after a resize is drawn.
+        var screen = new ScreenInfo(1280, 720);
+        var root = new UiRoot(screen);
+
+        screen.Resize(1920, 1080);
+
+        Assert.Equal(new Vector2(640, 520), root.ScreenToUi(new Vector2(960, 300)));
+        Assert.Equal(new Vector2(960, 300), root.UiToScreen(new Vector2(640, 520)));
+    }
+
+    [Fact]
     public void AFullScreenViewWithASizeRelationKeepsCoveringTheRootAsTheWindowChanges()
     {
         var screen = new ScreenInfo(1280, 720);

@@ -74,7 +74,7 @@ public sealed class CarTests : IDisposable
         _match.RunFixedSteps(10);
         Assert.True(Vector3.Distance(heading, car._transform.Forward) < 1e-4f);
 
-        _match.Manager.ChangeAngle(new YaoGanData(0, new Vector3(0, 5, 0)));
+        _match.Manager.ChangeAngle(new YaoGanData { dir = new Vector3(0, 5, 0) });
         Assert.Equal(Vector3.Zero, car._aimDir);
         _match.RunFixedSteps(10);
         Assert.True(Vector3.Distance(heading, car._transform.Forward) < 1e-4f);
@@ -98,14 +98,14 @@ public sealed class CarTests : IDisposable
     {
         var bot = Place(type: PlayerType.AI);
         var aim = bot._aimDir;
-        bot.ChangeAngle(new YaoGanData(0, new Vector3(80, 0, 0)));
+        bot.ChangeAngle(new YaoGanData { dir = new Vector3(80, 0, 0) });
         Assert.Equal(aim, bot._aimDir);
 
         var car = Place();
-        car.ChangeAngle(new YaoGanData(-90, new Vector3(0, 80, 80)));
+        car.ChangeAngle(new YaoGanData { angle = -90, dir = new Vector3(0, 80, 80) });
         Assert.Equal(Vector3.UnitZ, car._aimDir);
         car._playerState = PlayerState.Death;
-        car.ChangeAngle(new YaoGanData(0, new Vector3(80, 0, 0)));
+        car.ChangeAngle(new YaoGanData { dir = new Vector3(80, 0, 0) });
         Assert.Equal(Vector3.UnitZ, car._aimDir);
     }
 

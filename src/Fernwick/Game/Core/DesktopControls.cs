@@ -44,7 +44,7 @@ public sealed class DesktopControls : BaseBehaviour
         var a = MathfUtils.Atan2(-groundDirection.Y, groundDirection.X);
         var mx = JoystickRadius * MathfUtils.Cos(a);
         var my = JoystickRadius * MathfUtils.Sin(a);
-        return new YaoGanData(a * 57.29578f, new Vector3(mx, -my, -my));
+        return new YaoGanData { angle = a * 57.29578f, dir = new Vector3(mx, -my, -my) };
     }
 
     /// <summary>WASD and the arrow keys, in eight directions.</summary>

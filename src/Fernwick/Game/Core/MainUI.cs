@@ -11,6 +11,7 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
 {
     public UiComponent? _uiView;
     public UiComponent? _yaoGan;
+    public JoystickModule? _joystick;
     public UiObject? _fastMoveBtn;
     public UiImage? _fastMoveImg;
     public UiImage? _fastMoveImg2;
@@ -38,7 +39,16 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
             var boost = _fastMoveBtn as UiComponent;
             _fastMoveImg = boost?.GetChild("img") as UiImage;
             _fastMoveImg2 = boost?.GetChild("img2") as UiImage;
+            if (_fastMoveBtn is not null)
+            {
+                _fastMoveBtn.OnTouchBegin += FastMove;
+            }
             _yaoGan = _uiView.GetChild("yaoGan") as UiComponent;
+            if (_yaoGan is not null)
+            {
+                // A fixed base whose first touch already steers.
+                _joystick = new JoystickModule(_yaoGan, _JoystickMove, _joystickEnd, isFirstTouchCall: true, isClickShow: false);
+            }
             _gameRunTimeCom = _uiView.GetChild("gameTimeCom") as UiComponent;
             _gameRunTimeTxt = _gameRunTimeCom?.GetChild("timeTxt") as UiText;
             _scoreCom = _uiView.GetChild("scoreCom") as UiComponent;
@@ -47,6 +57,15 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
         }
         HideUI();
         _countDownTime.UpdateTimeModeTxt();
+    }
+
+    public void FastMove() => GameManager.inst?.FastMove();
+
+    public void _JoystickMove(YaoGanData data) => GameManager.inst?.ChangeAngle(data);
+
+    /// <summary>The car keeps its last aim when the finger lifts.</summary>
+    public void _joystickEnd()
+    {
     }
 
     public void ShowUI()
