@@ -20,7 +20,6 @@ public sealed class TestMatch : IDisposable
         UserNameManager.Clear();
         Host = new HeadlessHost(_dataDir, seed);
         GameAssets.Register(Host.Engine);
-        RegisterTestTemplates();
         Host.Engine.Scenes.LoadScene(MainScene.Name);
         Host.RunFrame();
     }
@@ -110,17 +109,5 @@ public sealed class TestMatch : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    // Bare pellets: enough for the match manager's bookkeeping.
-    private void RegisterTestTemplates()
-    {
-        var resources = Host.Engine.Resources;
-        resources.Register("Prefabs/Food", () => new SceneTemplate("Prefabs/Food", () =>
-        {
-            var food = new SceneObject("Food");
-            food.AddComponent<Food>();
-            return food;
-        }));
     }
 }

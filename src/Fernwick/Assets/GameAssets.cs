@@ -13,6 +13,7 @@ public static class GameAssets
         Layers.Configure(engine.Physics);
         CarAssets.Register(engine);
         PlayerTemplate.Register(engine);
+        NameTagAssets.Register(engine);
         FoodTemplate.Register(engine);
         EffectTemplates.Register(engine);
         UiPackageUI.Register();

@@ -15,24 +15,40 @@ public sealed class RosterTests : IDisposable
     [Fact]
     public void AMatchStartsWith17BotsThenThePlayersCarAndBotZeroSharesIdZeroWithIt()
     {
-        _match.StartRunningMatch();
-        Assert.True(_match.Host.RunUntil(() => Manager._player is not null, 60));
-        Assert.Equal(18, Manager._playerList.Count);
-        var bots = 0;
-        for (var i = 0; i < 17; i++)
+        // Cars that stand still cannot kill each other while the count is checked.
+        var parked = new List<Player>();
+        for (var i = 0; i < 18; i++)
         {
-            Assert.Equal(PlayerType.AI, Manager._playerList[i]._playerType);
-            Assert.Equal(i, Manager._playerList[i]._id);
-            Assert.InRange(Manager._playerList[i]._eatCheck._score, 60, 348);
-            Assert.False(Manager._playerList[i]._isWD);
-            bots++;
+            var car = Manager._playerPool!.Obtain<Player>()!;
+            car._defMoveSpeed = 0;
+            parked.Add(car);
         }
-        Assert.Equal(17, bots);
-        var player = Manager._playerList[17];
-        Assert.Same(Manager._player, player);
+        foreach (var car in parked)
+        {
+            Fernwick.Engine.Pools.Pools.Free(car, false);
+        }
+        Manager.SearchPlayerStartGame();
+        // Bots arrive one per frame before the player's car; ids are the roster's size at arrival.
+        Assert.True(_match.Host.RunUntil(() => Manager._playerList.Count == 17, 120));
+        Assert.Null(Manager._player);
+        var botIds = new List<int>();
+        foreach (var car in Manager._playerList)
+        {
+            Assert.Equal(PlayerType.AI, car._playerType);
+            Assert.InRange(car._eatCheck._score, 60, 348);
+            Assert.False(car._isWD);
+            botIds.Add(car._id);
+        }
+        botIds.Sort();
+        Assert.Equal(Enumerable.Range(0, 17), botIds);
+
+        Assert.True(_match.Host.RunUntil(() => Manager._player is not null, 120));
+        var player = Manager._player!;
+        Assert.Same(player, Manager._playerList[^1]);
         Assert.Equal(0, player._id);
         Assert.True(player._isWD);
         Assert.Equal(60, player._eatCheck._score);
+        Assert.Equal(Fernwick.Engine.Utils.G.GetGameCenterUserName(), player.GetUserName());
     }
 
     [Fact]
