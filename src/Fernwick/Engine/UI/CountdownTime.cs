@@ -13,11 +13,19 @@ public sealed class CountdownTime
     public bool _isCompleted;
     public float _timeDuration;
 
+    // Texts of every second from the start value down, made once, so a running clock allocates nothing.
+    private readonly string?[] _texts;
+
     public CountdownTime(int totalSecond, Action<string>? secondCallback, Action? finishCallback)
     {
         _secondCallback = secondCallback;
         _finishCallback = finishCallback;
         _oldTotalSecond = totalSecond;
+        _texts = new string?[Math.Max(totalSecond, 0) + 1];
+        for (var i = 0; i < _texts.Length; i++)
+        {
+            _texts[i] = FormatTime(i);
+        }
         SetTotalSecond(totalSecond);
     }
 
@@ -65,14 +73,30 @@ public sealed class CountdownTime
     /// <summary>Pushes "m:ss" (hours dropped) to the second callback.</summary>
     public void UpdateTimeModeTxt()
     {
-        var s = _totalSecond % 3600;
+        if (_secondCallback is null)
+        {
+            return;
+        }
+        if (_totalSecond >= 0 && _totalSecond < _texts.Length)
+        {
+            _secondCallback(_texts[_totalSecond]!);
+            return;
+        }
+        _secondCallback(FormatTime(_totalSecond));
+    }
+
+    /// <summary>"m:ss" of the seconds left, hours dropped.</summary>
+    private string FormatTime(int totalSecond)
+    {
+        var s = totalSecond % 3600;
         _sb.Append(s / 60).Append(':');
         if (s % 60 <= 9)
         {
             _sb.Append('0');
         }
         _sb.Append(s % 60);
-        _secondCallback?.Invoke(_sb.ToString());
+        var text = _sb.ToString();
         _sb.Clear();
+        return text;
     }
 }

@@ -3,7 +3,14 @@ namespace Fernwick.Game.Core;
 public sealed partial class GameManager
 {
     /// <summary>Sorts the roster in rank order.</summary>
-    public void SortPlayerList() => _playerList.Sort(_playerRankSort);
+    public void SortPlayerList()
+    {
+        // Sorting a span with a cached comparison allocates nothing; List.Sort(IComparer) would wrap it anew each time.
+        _rankComparison ??= _playerRankSort.Compare;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_playerList).Sort(_rankComparison);
+    }
+
+    private Comparison<Player>? _rankComparison;
 
     /// <summary>1-based place of a car in the roster; 0 when it is not in it.</summary>
     public int GetPlayerRankIdx(Player player) => _playerList.IndexOf(player) + 1;

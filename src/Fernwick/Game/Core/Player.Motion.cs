@@ -135,10 +135,5 @@ public sealed partial class Player
         _rigidbody.Velocity = -_transform.Forward * radius;
     }
 
-    /// <summary>The bot's decision step; the bot driver arrives with the bots' behaviour.</summary>
-    public void UpdateNormalAI(float dt)
-    {
-    }
-
     private static Vector3 NormaliseOrZero(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
 }
