@@ -75,7 +75,13 @@ internal sealed unsafe class UiRenderer
             return;
         }
         var color = ToColor(command.Color);
-        if (command.CornerRadius > 0f)
+        if (command.Rotation != 0f)
+        {
+            // A turned box turns about its centre (clockwise, as the UI's y points down); its corners stay square.
+            var half = new System.Numerics.Vector2(command.Width / 2f, command.Height / 2f);
+            Raylib.DrawRectanglePro(new Rectangle(command.X + half.X, command.Y + half.Y, command.Width, command.Height), half, command.Rotation, color);
+        }
+        else if (command.CornerRadius > 0f)
         {
             Raylib.DrawRectangleRounded(Area(in command), Roundness(command.CornerRadius, command.Width, command.Height), CornerSegments(command.CornerRadius), color);
         }

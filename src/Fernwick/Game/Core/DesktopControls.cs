@@ -25,6 +25,12 @@ public sealed class DesktopControls : BaseBehaviour
             return;
         }
         var input = Engine.Input;
+        // Until the end dialogs offer "play again", R starts a new match at any time.
+        if (input.IsKeyDown(Key.R))
+        {
+            manager.SearchPlayerStartGame();
+            return;
+        }
         if (TryKeyboardDirection(input, out var direction) || TryStickDirection(input, out direction) || TryPointerDirection(manager, input, out direction))
         {
             manager.ChangeAngle(ReadingFor(direction));
