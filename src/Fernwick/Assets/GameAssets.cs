@@ -1,4 +1,5 @@
 using Fernwick.Assets.Cars;
+using Fernwick.Game.Core;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
@@ -18,5 +19,7 @@ public static class GameAssets
         EffectTemplates.Register(engine);
         UiPackageUI.Register();
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
+        // The bots' names load once per run, as start-up does.
+        UserNameManager.LoadUserName();
     }
 }
