@@ -45,7 +45,7 @@ internal static class BoxSync
                 Span<AetherVector2> corners = stackalloc AetherVector2[4];
                 FixtureFitter.Footprint(matrix, center, size, corners);
                 FixtureFitter.Reshape(box.Fixture, corners);
-                                box.Moved = true;
+                box.Moved = true;
             }
         }
         box.FittedMatrix = matrix;
@@ -133,7 +133,7 @@ internal static class BoxSync
             if (!staticBody.Enabled)
             {
                 staticBody.Enabled = true;
-                                box.Moved = true;
+                box.Moved = true;
             }
         }
         else if (fixture.Body is null)
@@ -151,6 +151,6 @@ internal static class BoxSync
         fixture.CollidesWith = (Category)layers.Row(layer);
         box.FittedLayer = layer;
         box.FittedMatrixVersion = layers.Version;
-                box.Moved = true;
+        box.Moved = true;
     }
 }

@@ -89,16 +89,12 @@ internal sealed class TriggerPairs
         {
             return true;
         }
-        if (!seeker.IsTrigger && !other.IsTrigger)
+        if ((!seeker.IsTrigger && !other.IsTrigger) || !_layers.Collide(seeker.Layer, other.Layer))
         {
             return true;
         }
         // When both sides look this step (the shrinking wall's neighbours), one of them is enough.
-        if (other.Id < seeker.Id && IsSeeker(other))
-        {
-            return true;
-        }
-        if (!_layers.Collide(seeker.Layer, other.Layer) || !Overlap(seeker.Fixture!, fixture))
+        if ((other.Id < seeker.Id && IsSeeker(other)) || !Overlap(seeker.Fixture!, fixture))
         {
             return true;
         }
