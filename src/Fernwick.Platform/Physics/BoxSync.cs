@@ -13,7 +13,9 @@ namespace Fernwick.Platform.Physics;
 /// </remarks>
 internal static class BoxSync
 {
-    public static void Sync(BoxCollider box, World world, LayerMatrix layers)
+
+    /// <summary>Syncs one box; true when it moved, changed its mask or came back, so the world must look for new pairs.</summary>
+    public static bool Sync(BoxCollider box, World world, LayerMatrix layers)
     {
         box.Moved = false;
         var owner = box.AttachedRigidbody;
@@ -25,7 +27,7 @@ internal static class BoxSync
         if (!box.IsLive || owner is { Body: null })
         {
             TakeOut(box);
-            return;
+            return false;
         }
         var matrix = FixtureFitter.RelativeMatrix(box, owner);
         var center = box.Center;
@@ -53,6 +55,8 @@ internal static class BoxSync
         {
             ApplyLayer(box, layers);
         }
+        // New fixtures are paired by the solver itself; every other change is flagged by Moved.
+        return box.Moved;
     }
 
     /// <summary>Removes the box's fixture (and its static body) from the world for good.</summary>
@@ -129,7 +133,6 @@ internal static class BoxSync
             if (!staticBody.Enabled)
             {
                 staticBody.Enabled = true;
-                FindPartners(staticBody);
                 box.Moved = true;
             }
         }
@@ -148,19 +151,6 @@ internal static class BoxSync
         fixture.CollidesWith = (Category)layers.Row(layer);
         box.FittedLayer = layer;
         box.FittedMatrixVersion = layers.Version;
-        FindPartners(fixture.Body);
         box.Moved = true;
-    }
-
-    /// <summary>Moves a body onto itself so the solver pairs its boxes with their new partners before the next step.</summary>
-    /// <remarks>Re-enabled bodies and changed masks otherwise meet their partners one step late.</remarks>
-    private static void FindPartners(Body? body)
-    {
-        if (body is null)
-        {
-            return;
-        }
-        var position = body.Position;
-        body.SetTransform(ref position, body.Rotation);
     }
 }

@@ -16,22 +16,28 @@ internal sealed class ContactDelivery
     {
         // Handlers never add events (box changes wait for the next step), so the count is fixed for this pass.
         var count = queue.Count;
-        for (var i = 0; i < count; i++)
+        try
         {
-            ref var e = ref queue[i];
-            switch (e.Kind)
+            for (var i = 0; i < count; i++)
             {
-                case ContactKind.Trigger:
+                ref var e = ref queue[i];
+                if (e.Kind == ContactKind.Trigger)
+                {
                     DeliverTrigger(e.A, e.B);
                     DeliverTrigger(e.B, e.A);
-                    break;
-                default:
+                }
+                else
+                {
                     DeliverCollision(in e, receiverIsA: true);
                     DeliverCollision(in e, receiverIsA: false);
-                    break;
+                }
             }
         }
-        queue.Clear();
+        finally
+        {
+            // A handler that throws loses the rest of this pass rather than have the whole pass delivered twice.
+            queue.Clear();
+        }
     }
 
     private static void DeliverTrigger(BoxCollider trigger, BoxCollider other)

@@ -104,15 +104,15 @@ internal static class FixtureFitter
                 normal.Normalize();
                 normals[i] = normal;
             }
-            // Moving the body onto itself refreshes its broad-phase box.
+            // Moving the body onto itself refreshes its broad-phase box; the world pairs it up once for all boxes.
             var position = body.Position;
-            body.SetTransform(ref position, body.Rotation);
+            body.SetTransformIgnoreContacts(ref position, body.Rotation);
             return;
         }
         shape.Vertices = new Vertices(4) { corners[0], corners[1], corners[2], corners[3] };
         body.ResetMassData();
         var where = body.Position;
-        body.SetTransform(ref where, body.Rotation);
+        body.SetTransformIgnoreContacts(ref where, body.Rotation);
     }
 
     private static void Thicken(ref AetherVector2 a, ref AetherVector2 b)

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly PhysicsQueries _queries;
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly List<BoxCollider> _boxes = new(1024);
+    private readonly Body _anchor;
 
     /// <summary>Makes an empty world without gravity.</summary>
     public PhysicsWorld()
@@ -32,6 +33,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _queue = new ContactQueue(_world.ContactManager);
         _triggerPairs = new TriggerPairs(_world, _layers, _queue);
         _queries = new PhysicsQueries(_world);
+        _anchor = _world.CreateBody(AetherVector2.Zero, 0f, BodyType.Static);
     }
 
     /// <summary>Whether <see cref="Raycast"/> reports trigger boxes; false by default (sphere overlaps always include them).</summary>
@@ -61,8 +63,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void Step(float dt)
     {
         SyncBodies(dt);
-        SyncBoxes();
+        if (SyncBoxes())
+        {
+            FindNewPairs();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (var i = 0; i < _bodies.Count; i++)
         {
             BodySync.AfterStep(_bodies[i]);
@@ -72,6 +79,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <inheritdoc/>
     public void Deliver() => _delivery.Deliver(_queue);
+
+    /// <summary>Bytes the solver itself has allocated inside its steps, so a measurement can tell its share from ours.</summary>
+    internal long SolverAllocatedBytes { get; private set; }
 
     internal int BodyCount => _bodies.Count;
 
@@ -93,6 +103,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
             box.IsRegistered = true;
             _boxes.Add(box);
         }
+    }
+
+    /// <summary>Pairs boxes that moved or changed outside the solver with their new partners, once for all of them.</summary>
+    private void FindNewPairs()
+    {
+        // Setting a transform makes the solver look for new pairs among every box that moved since it last looked.
+        var origin = AetherVector2.Zero;
+        _anchor.SetTransform(ref origin, 0f);
     }
 
     private void SyncBodies(float dt)
@@ -121,8 +139,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _bodies.RemoveRange(kept, _bodies.Count - kept);
     }
 
-    private void SyncBoxes()
+    private bool SyncBoxes()
     {
+        var changed = false;
         var kept = 0;
         for (var i = 0; i < _boxes.Count; i++)
         {
@@ -133,9 +152,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 box.IsRegistered = false;
                 continue;
             }
-            BoxSync.Sync(box, _world, _layers);
+            changed |= BoxSync.Sync(box, _world, _layers);
             _boxes[kept++] = box;
         }
         _boxes.RemoveRange(kept, _boxes.Count - kept);
+        return changed;
     }
 }

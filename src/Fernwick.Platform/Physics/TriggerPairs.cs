@@ -1,8 +1,7 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Fernwick.Platform.Physics;
 
@@ -23,7 +22,6 @@ internal sealed class TriggerPairs
     private HashSet<long> _keys = new(256);
     private HashSet<long> _nextKeys = new(256);
     private BoxCollider? _seeker;
-    private Manifold _manifold;
 
     public TriggerPairs(World world, LayerMatrix layers, ContactQueue queue)
     {
@@ -91,11 +89,12 @@ internal sealed class TriggerPairs
         {
             return true;
         }
-        if (!seeker.IsTrigger && !other.IsTrigger)
+        if ((!seeker.IsTrigger && !other.IsTrigger) || !_layers.Collide(seeker.Layer, other.Layer))
         {
             return true;
         }
-        if (!_layers.Collide(seeker.Layer, other.Layer) || !Overlap(seeker.Fixture!, fixture))
+        // When both sides look this step (the shrinking wall's neighbours), one of them is enough.
+        if ((other.Id < seeker.Id && IsSeeker(other)) || !Overlap(seeker.Fixture!, fixture))
         {
             return true;
         }
@@ -111,13 +110,53 @@ internal sealed class TriggerPairs
         return true;
     }
 
-    private bool Overlap(Fixture a, Fixture b)
+    /// <summary>Whether two convex footprints overlap or touch: no edge normal of either separates them.</summary>
+    /// <remarks>A plain separating-axis test; the solver's manifold builder costs several times more and we need no points.</remarks>
+    private static bool Overlap(Fixture a, Fixture b)
     {
-        a.Body.GetTransform(out var ta);
-        b.Body.GetTransform(out var tb);
-        AetherCollision.CollidePolygons(ref _manifold, (PolygonShape)a.Shape, ref ta, (PolygonShape)b.Shape, ref tb);
-        return _manifold.PointCount > 0;
+        Span<AetherVector2> pa = stackalloc AetherVector2[8];
+        Span<AetherVector2> pb = stackalloc AetherVector2[8];
+        var na = ToWorld(a, pa);
+        var nb = ToWorld(b, pb);
+        return !Separated(pa[..na], pb[..nb]) && !Separated(pb[..nb], pa[..na]);
     }
+
+    private static int ToWorld(Fixture fixture, Span<AetherVector2> corners)
+    {
+        var vertices = ((PolygonShape)fixture.Shape).Vertices;
+        fixture.Body.GetTransform(out var transform);
+        var count = Math.Min(vertices.Count, corners.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var local = vertices[i];
+            corners[i] = Transform.Multiply(ref local, ref transform);
+        }
+        return count;
+    }
+
+    /// <summary>True when one of <paramref name="edges"/>' edge normals has all of <paramref name="other"/> beyond it.</summary>
+    private static bool Separated(ReadOnlySpan<AetherVector2> edges, ReadOnlySpan<AetherVector2> other)
+    {
+        // The sign of the cross product gives the winding, so the test works whichever way the corners run.
+        var winding = Cross(edges[1] - edges[0], edges[2] - edges[1]) >= 0f ? 1f : -1f;
+        for (var i = 0; i < edges.Length; i++)
+        {
+            var start = edges[i];
+            var edge = edges[(i + 1) % edges.Length] - start;
+            var outside = true;
+            for (var j = 0; j < other.Length && outside; j++)
+            {
+                outside = Cross(edge, other[j] - start) * winding < 0f;
+            }
+            if (outside)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float Cross(AetherVector2 a, AetherVector2 b) => a.X * b.Y - a.Y * b.X;
 
     private static long Key(BoxCollider a, BoxCollider b)
     {

@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Scenes;
+using Xunit;
 
 namespace Fernwick.Platform.Tests.Physics;
 
@@ -51,6 +51,21 @@ public sealed class BodyMotionTests : IDisposable
     }
 
     [Fact]
+    public void TheBodyTurnsOnlyTheYawOfATiltedObject()
+    {
+        var body = _scene.Body("car", 0f, 0f);
+        _scene.Box(body.SceneObject, "box", Vector3.Zero, Vector3.One);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f);
+        body.Transform.Rotation = Quaternion.Concatenate(tilt, EulerAngles.Yaw(30f));
+        _scene.Step();
+        body.MoveRotation(EulerAngles.Yaw(75f));
+        _scene.Step();
+        var forward = body.Transform.Forward;
+        Assert.Equal(75f, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);
+        Assert.Equal(MathF.Cos(10f * MathF.PI / 180f), Vector3.Dot(body.Transform.Up, Vector3.UnitY), 4);
+    }
+
+    [Fact]
     public void WritingTheTransformTeleportsTheBody()
     {
         var body = _scene.Body("car", 0f, 0f);
@@ -66,6 +81,23 @@ public sealed class BodyMotionTests : IDisposable
         Assert.True(_scene.Physics.Raycast(new Vector3(10f, 0f, 5f), Vector3.UnitX, 20f, PhysicsLayers.All, out var hit));
         Assert.Equal(body.SceneObject, hit.Collider!.AttachedRigidbody!.SceneObject);
         Assert.Equal(20.02f - 0.5f - 10f, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void DestroyedBodiesAndBoxesLeaveTheWorld()
+    {
+        var body = _scene.Body("car", 0f, 0f);
+        _scene.Box(body.SceneObject, "box", Vector3.Zero, Vector3.One);
+        var wall = _scene.Static("wall", 5f, 0f, Vector3.One);
+        _scene.Step();
+        Assert.Equal((1, 2), (_scene.Physics.BodyCount, _scene.Physics.BoxCount));
+        Fernwick.Platform.Loop.Engine.Destroy(body.SceneObject);
+        Fernwick.Platform.Loop.Engine.Destroy(wall);
+        // Gone from queries at once, and from the world at the next step.
+        Assert.False(_scene.Physics.Raycast(new Vector3(-3f, 0f, 0f), Vector3.UnitX, 20f, PhysicsLayers.All, out _));
+        _scene.Step();
+        Assert.Equal((0, 0), (_scene.Physics.BodyCount, _scene.Physics.BoxCount));
+        Assert.False(_scene.Physics.Raycast(new Vector3(-3f, 0f, 0f), Vector3.UnitX, 20f, PhysicsLayers.All, out _));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Scenes;
+using Xunit;
 
 namespace Fernwick.Platform.Tests.Physics;
 

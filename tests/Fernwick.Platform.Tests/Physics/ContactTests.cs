@@ -111,6 +111,42 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void AHandlerThatThrowsDoesNotGetThePassDeliveredAgain()
+    {
+        var (target, _, _, rammer, _) = Ramming();
+        PhysicsScene.Log(target).OnEnter = _ => throw new InvalidOperationException("boom");
+        var thrown = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            try
+            {
+                _scene.Step();
+            }
+            catch (InvalidOperationException)
+            {
+                thrown++;
+            }
+        }
+        Assert.Equal(1, thrown);
+        Assert.Single(PhysicsScene.Log(target).Enters);
+        Assert.True(PhysicsScene.Log(rammer).Enters.Count() <= 1);
+    }
+
+    [Fact]
+    public void AKinematicBodyIsNeverPushedButStillHearsTheContact()
+    {
+        var post = _scene.Body("post", 0f, 0f, kinematic: true);
+        _scene.Box(post.SceneObject, "box", Vector3.Zero, Vector3.One);
+        var car = _scene.Body("car", 3f, 0f);
+        _scene.Box(car.SceneObject, "box", Vector3.Zero, Vector3.One);
+        car.Velocity = new Vector3(-5f, 0f, 0f);
+        _scene.Step(30);
+        Assert.Equal(Vector3.Zero, post.Transform.Position);
+        Assert.Single(PhysicsScene.Log(post).Enters);
+        Assert.InRange(car.Transform.Position.X, 0.95f, 1.05f);
+    }
+
+    [Fact]
     public void TurningOffALayerPairMidContactEndsIt()
     {
         var (target, _, _, rammer, _) = Ramming();

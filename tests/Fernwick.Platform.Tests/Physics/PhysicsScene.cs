@@ -1,4 +1,3 @@
-using Xunit;
 using System.Numerics;
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;

@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Scenes;
+using Xunit;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 

@@ -66,6 +66,19 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void TurnedBoxesWhoseBoundsOverlapButShapesDoNotAreNoPair()
+    {
+        // A diamond (a square turned 45°) beside a square: their bounding boxes overlap long before the shapes do.
+        var wall = _scene.Static("wall", 0f, 0f, Vector3.One, trigger: true, yawDegrees: 45f);
+        var food = _scene.Static("food", 1f, 1f, Vector3.One);
+        _scene.Step(2);
+        Assert.Empty(PhysicsScene.Log(wall).Triggers);
+        food.Transform.Position = new Vector3(1.1f, 0f, 0.5f);
+        _scene.Step();
+        Assert.Same(food, Assert.Single(PhysicsScene.Log(wall).Triggers).Other);
+    }
+
+    [Fact]
     public void AStaticPairEntersAgainAfterItPartsAndWhenAPooledFoodComesBack()
     {
         var wall = _scene.Static("wall", 0f, 0f, new Vector3(1f, 1f, 1f), trigger: true);
