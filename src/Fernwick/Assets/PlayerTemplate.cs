@@ -115,10 +115,37 @@ public static class PlayerTemplate
         var tail = root.AddChild("CarTail");
         var smoke = tail.AddChild("TailSmoke");
         smoke.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-        smoke.AddComponent<ParticleEmitter>();
+        smoke.AddComponent(new ParticleEmitter
+        {
+            Rate = 14f,
+            Lifetime = new FloatRange(0.35f, 0.6f),
+            StartSpeed = new FloatRange(0.6f, 1.2f),
+            Direction = -Vector3.UnitZ,
+            Spread = 20f,
+            Drift = new Vector3(0, 0.8f, 0),
+            StartSize = 0.22f,
+            EndSize = 0.55f,
+            StartColor = Rgba.FromHex(0xC8CFD6, 150),
+            EndColor = Rgba.FromHex(0xE6EAEE, 0),
+            MaxParticles = 16,
+        });
+        // Boosting: a thicker, warmer plume that reads at a glance.
         var fastSmoke = tail.AddChild("FastTailSmoke");
         fastSmoke.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-        fastSmoke.AddComponent<ParticleEmitter>();
+        fastSmoke.AddComponent(new ParticleEmitter
+        {
+            Rate = 45f,
+            Lifetime = new FloatRange(0.3f, 0.55f),
+            StartSpeed = new FloatRange(1.5f, 3f),
+            Direction = -Vector3.UnitZ,
+            Spread = 14f,
+            Drift = new Vector3(0, 1.2f, 0),
+            StartSize = 0.35f,
+            EndSize = 0.9f,
+            StartColor = Rgba.FromHex(0xFFB347, 210),
+            EndColor = Rgba.FromHex(0x9AA4AE, 0),
+            MaxParticles = 32,
+        });
         var leftNode = tail.AddChild("LeftTail");
         leftNode.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var leftTrail = leftNode.AddComponent(new TrailRenderer { StartWidth = 0.22f, EndWidth = 0.05f, Time = 0.7f, Color = TrailColor });
