@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Game.Core;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
@@ -11,6 +12,8 @@ public static class GroundBuilder
     public const int WallPieces = 64;
     public const float WallHeight = 1.6f;
     public const float WallDepth = 1.2f;
+    public const float TriggerRadius = 48.9f;
+    public const float TriggerDepth = 0.8f;
 
     private static readonly Rgba GroundColor = Rgba.FromHex(0xEAF4E4);
     private static readonly Rgba RingColor = Rgba.FromHex(0xD6EACD);
@@ -58,6 +61,19 @@ public static class GroundBuilder
             piece.Layer = Layers.Wall;
             piece.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = i % 2 == 0 ? WallColor : WallTopColor });
             piece.AddComponent<BoxCollider>();
+
+            // The trigger rides the wall's outer part, clear of pellets on the rim, and sweeps inward as the ground closes.
+            var trigger = wall.AddChild("WallTrigger" + i);
+            trigger.Tag = "WallTrigger";
+            trigger.Layer = Layers.Wall;
+            trigger.Transform.LocalPosition = new Vector3(
+                TriggerRadius * MathF.Sin(rad) / MainScene.GroundScale,
+                TriggerRadius * MathF.Cos(rad) / MainScene.GroundScale,
+                -WallHeight / 2f);
+            trigger.Transform.Rotation = EulerAngles.Yaw(yaw);
+            trigger.Transform.LocalScale = new Vector3(width / MainScene.GroundScale, WallHeight, TriggerDepth / MainScene.GroundScale);
+            trigger.AddComponent(new BoxCollider { IsTrigger = true });
+            trigger.AddComponent<WallCheck>();
         }
     }
 

@@ -41,4 +41,31 @@ public sealed class WallManagerTests : IDisposable
         Assert.Equal(new Vector3(600, 600, 1), wall._groundTransform.LocalScale);
         Assert.Equal((48f, 200), (_match.Manager.MAP_MAX_RADIUS, _match.Manager.MAX_FOOD_NUM));
     }
+
+    [Fact]
+    public void TheClosingWallTakesThePelletsItReachesAndLeavesTheRest()
+    {
+        _match.RunLoopOnly();
+        var manager = _match.Manager;
+        var outer = manager.CreateFood(new System.Numerics.Vector3(40, 0, 0), Fernwick.Game.Core.FoodType.RANDMOM, false)!;
+        var eaten = manager.CreateFood(new System.Numerics.Vector3(0, 0, -40), Fernwick.Game.Core.FoodType.RANDMOM, false)!;
+        var inner = manager.CreateFood(new System.Numerics.Vector3(5, 0, 5), Fernwick.Game.Core.FoodType.RANDMOM, false)!;
+        var rim = manager.CreateFood(new System.Numerics.Vector3(0, 0, 48), Fernwick.Game.Core.FoodType.DIE_BODY, false)!;
+        eaten._isEat = true;
+        _match.RunFixedSteps(3);
+        Assert.False(rim._isEat);
+        Assert.Equal(4, manager._foodCount);
+
+        for (var i = 0; i < 3700 && _match.Wall._t < 1f; i++)
+        {
+            _match.Wall.AutoZoomOutGround(0.02f);
+            _match.RunFixedSteps(1);
+        }
+        Assert.True(outer._isEat);
+        Assert.False(inner._isEat);
+        Assert.DoesNotContain(outer._idx, manager._foodList.Keys);
+        Assert.Contains(inner._idx, manager._foodList.Keys);
+        // The pellet already eaten was counted once, when the test took it; the wall did not take it again.
+        Assert.Contains(eaten._idx, manager._foodList.Keys);
+    }
 }

@@ -1,0 +1,23 @@
+using Fernwick.Engine;
+using Fernwick.Platform.Physics;
+
+namespace Fernwick.Game.Core;
+
+/// <summary>The wall's trigger: a pellet the closing wall touches is taken off the ground.</summary>
+public sealed class WallCheck : BaseBehaviour, ITriggerHandler
+{
+    public void OnTriggerEnter(BoxCollider other)
+    {
+        if (other.Tag != "Food")
+        {
+            return;
+        }
+        var food = other.SceneObject.Parent?.GetComponent<Food>();
+        if (food is null || food._isEat)
+        {
+            return;
+        }
+        food._isEat = true;
+        GameManager.inst?.SubFoodCount(food);
+    }
+}
