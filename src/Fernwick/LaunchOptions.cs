@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? SkinsSheetPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool Headless { get; init; }
+    public int Matches { get; init; } = 1;
+    public bool Autoplay { get; init; }
 
     public const string Usage = """
         Usage: Fernwick [options]
@@ -24,6 +27,9 @@ public sealed record LaunchOptions
           --frames N          quit after N frames and print frame statistics
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
+          --autoplay          the bot driver steers your car and the title card starts the match
+          --headless          simulate without a window (with --matches); prints one JSON line per match
+          --matches N         how many whole matches --headless plays (default 1)
           --help              show this text
         """;
 
@@ -43,6 +49,9 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i, arg) },
                 "--skins-sheet" => options with { SkinsSheetPath = Value(args, ref i, arg) },
                 "--window" => WithWindow(options, Value(args, ref i, arg)),
+                "--headless" => options with { Headless = true },
+                "--autoplay" => options with { Autoplay = true },
+                "--matches" => options with { Matches = Integer(args, ref i, arg, 1) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };

@@ -1,4 +1,6 @@
 using Fernwick.Assets;
+using Fernwick.Automation;
+using Fernwick.Game.Core;
 using Fernwick.Platform.Backend;
 using Fernwick.Platform.Loop;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
@@ -43,13 +45,17 @@ internal static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
+        if (options.Headless)
+        {
+            return HeadlessMatches.Run(engineOptions.Seed, options.Matches, options.Autoplay, folders, Console.Out);
+        }
         if (options.SkinsSheetPath is not null)
         {
             // Three frames: the scene wakes, the labels are placed, the sheet is drawn and saved.
             var sheet = desktop with { Frames = 3, ScreenshotPath = Path.GetFullPath(options.SkinsSheetPath) };
             return DesktopHost.Run(engineOptions, sheet, BootSkinsSheet);
         }
-        return DesktopHost.Run(engineOptions, desktop, Boot);
+        return DesktopHost.Run(engineOptions, desktop, engine => Boot(engine, options.Autoplay));
     }
 
     private static void BootSkinsSheet(PlatformEngine engine)
@@ -58,9 +64,13 @@ internal static class Program
         engine.Scenes.LoadScene(SkinsSheet.SceneName);
     }
 
-    private static void Boot(PlatformEngine engine)
+    private static void Boot(PlatformEngine engine, bool autoplay)
     {
         GameAssets.Register(engine);
         engine.Scenes.LoadScene(MainScene.Name);
+        if (GameManager.inst is { } manager)
+        {
+            manager._isAutoPlay = autoplay;
+        }
     }
 }

@@ -8,9 +8,15 @@ public sealed class HeadlessHost
 {
     /// <summary>A host with a fresh engine; the wall clock starts at <paramref name="clockStartUtc"/> (2026-01-01 by default).</summary>
     public HeadlessHost(string dataDirectory, int seed = 1, DateTime? clockStartUtc = null)
+        : this(DataFolders.At(dataDirectory), seed, clockStartUtc)
+    {
+    }
+
+    /// <summary>A host whose engine keeps its data in <paramref name="folders"/>.</summary>
+    public HeadlessHost(DataFolders folders, int seed = 1, DateTime? clockStartUtc = null)
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        Engine = new Engine(new EngineOptions(DataFolders.At(dataDirectory)) { Seed = seed, Clock = Clock });
+        Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock });
     }
 
     /// <summary>The engine this host drives.</summary>

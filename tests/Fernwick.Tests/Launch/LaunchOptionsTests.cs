@@ -20,6 +20,16 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public void TheAutomationSwitchesAreRead()
+    {
+        var options = LaunchOptions.Parse(["--headless", "--matches", "20", "--autoplay", "--seed", "1"]);
+        Assert.True(options.Headless);
+        Assert.True(options.Autoplay);
+        Assert.Equal(20, options.Matches);
+        Assert.Throws<FormatException>(() => LaunchOptions.Parse(["--matches", "0"]));
+    }
+
+    [Fact]
     public void DefaultsAreAWindowAt60FpsRunningUntilClosed()
     {
         var options = LaunchOptions.Parse([]);

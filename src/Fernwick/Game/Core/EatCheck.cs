@@ -37,7 +37,11 @@ public sealed class EatCheck : BaseBehaviour, ITriggerHandler
         {
             _player.AddGun();
         }
-        GameManager.inst?.SubFoodCount(food);
+        if (GameManager.inst is { } manager)
+        {
+            manager._stats.PelletsEaten++;
+            manager.SubFoodCount(food);
+        }
         if (!_player._isEnableFastMove && _player._nextFastMoveWaitTime < _player._nextFastMoveWaitMaxTime)
         {
             _player._nextFastMoveWaitTime += 0.15f;

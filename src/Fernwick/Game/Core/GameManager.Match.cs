@@ -25,6 +25,7 @@ public sealed partial class GameManager
             _searchPlayerDialog.Visible = true;
         }
         _menuUI?.HideUI();
+        _stats.Reset();
         ClearGameData();
         _mainUI?.ShowYaoGun(false);
         _mainUI?.UpdateScoreData();

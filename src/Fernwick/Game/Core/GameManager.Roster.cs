@@ -40,6 +40,7 @@ public sealed partial class GameManager
             {
                 yield break;
             }
+            car._isAutoPlay = false;
             car.Init(_playerList.Count, PlayerType.AI, p, angle, GetRandSkinId(), 5);
             car._eatCheck._score = 12 * Engine.Random.RangeInclusive(5, 29);
             _playerList.Add(car);
@@ -66,6 +67,7 @@ public sealed partial class GameManager
                 yield break;
             }
             _player = player;
+            player._isAutoPlay = _isAutoPlay;
             player.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
             _playerList.Add(player);
             CameraFollow.inst?.SetTarget(player._transform);
@@ -97,6 +99,7 @@ public sealed partial class GameManager
         {
             return;
         }
+        car._isAutoPlay = false;
         car.Init(_playerList.Count, PlayerType.AI, p, angle, GetRandSkinId(), 5);
         _playerList.Add(car);
         AddRankUser(car);

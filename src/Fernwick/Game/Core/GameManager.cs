@@ -52,6 +52,12 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     public UiComponent? _searchPlayerDialog;
     public bool _isSearchPlayerState;
 
+    /// <summary>The bot driver steers the player's car too (automation and demos).</summary>
+    public bool _isAutoPlay;
+
+    /// <summary>Counts of the current match.</summary>
+    public readonly MatchStats _stats = new();
+
     /// <summary>Makes the six match pools, enters the menu state and listens for low memory.</summary>
     protected override void OnCreate()
     {

@@ -44,6 +44,9 @@ public sealed partial class Player : ICollisionHandler
             victim._killUserName = GetUserName();
             AddKillPlayerScore();
             _killCnt++;
+            _gameManager._stats.Kills++;
+            _gameManager._stats.DeathsByBlade++;
+            victim._diedByBlade = true;
             victim.Death();
         }
     }
@@ -64,6 +67,16 @@ public sealed partial class Player : ICollisionHandler
             return;
         }
         _playerState = PlayerState.Death;
+        if (!_diedByBlade)
+        {
+            _gameManager._stats.DeathsOther++;
+        }
+        _diedByBlade = false;
+        if (_playerType == PlayerType.Player)
+        {
+            _gameManager._stats.PlayerDeathTime = 180 - (_gameManager._mainUI?._countDownTime.GetTotalSecond() ?? 180);
+            _gameManager._stats.PlayerKilledBy = _killUserName;
+        }
         var at = _transform.Position;
         _gameManager.ShowDeathEffect(at);
         if (_playerType == PlayerType.AI)
@@ -79,6 +92,8 @@ public sealed partial class Player : ICollisionHandler
     }
 
     public void AddKillPlayerScore() => _eatCheck.AddScore(50);
+
+    private bool _diedByBlade;
 
     private void OnBladeClash(BoxCollider other, Vector3 point, Vector3 normal)
     {

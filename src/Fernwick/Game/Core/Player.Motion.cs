@@ -10,7 +10,7 @@ public sealed partial class Player
     /// <summary>One motion step: a bot decides, then every car turns, drives and keeps its tag over itself.</summary>
     public void FixedUpdateLogic(float dt)
     {
-        if (_playerType == PlayerType.AI)
+        if (IsDrivenByBot)
         {
             UpdateNormalAI(dt);
         }

@@ -82,7 +82,13 @@ public sealed partial class Player : PoolObject
     public float _nextFastMoveWaitTime;
     public float _fastMoveStateDuration;
 
+    /// <summary>The player's car driven by the bot driver (automation).</summary>
+    public bool _isAutoPlay;
+
     private Action? _wdTimeFinish;
+
+    /// <summary>A bot, or the player's car under automation: the bot driver steers it.</summary>
+    public bool IsDrivenByBot => _playerType == PlayerType.AI || _isAutoPlay;
 
     /// <summary>Links the car's parts back to it and finds its model node.</summary>
     protected override void OnCreate()
@@ -100,7 +106,8 @@ public sealed partial class Player : PoolObject
     {
         _gameManager = GameManager.inst!;
         var random = Engine.Random;
-        if (playerType == PlayerType.AI)
+        _gameManager._stats.CarsSpawned++;
+        if (playerType == PlayerType.AI || _isAutoPlay)
         {
             _normalAIUpdateDelta = 0;
             _checkRadius = random.Range(5f, 15f);
@@ -181,7 +188,7 @@ public sealed partial class Player : PoolObject
     /// <summary>Bots get their probe caster, with origins just outside the car's faces.</summary>
     public void InitAICheck()
     {
-        if (_playerType != PlayerType.AI)
+        if (!IsDrivenByBot)
         {
             return;
         }

@@ -18,6 +18,10 @@ public sealed class WallCheck : BaseBehaviour, ITriggerHandler
             return;
         }
         food._isEat = true;
-        GameManager.inst?.SubFoodCount(food);
+        if (GameManager.inst is { } manager)
+        {
+            manager._stats.PelletsTakenByWall++;
+            manager.SubFoodCount(food);
+        }
     }
 }

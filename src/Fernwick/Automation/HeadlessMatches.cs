@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Fernwick.Assets;
+using Fernwick.Game.Core;
+using Fernwick.Platform.Hosting;
+using Fernwick.Platform.Loop;
+
+namespace Fernwick.Automation;
+
+/// <summary>Whole matches without a window: each one is played to the clock's end and summarised as one JSON line.</summary>
+public static class HeadlessMatches
+{
+    /// <summary>A match never needs more steps than its 180 s, the searching pause and a margin.</summary>
+    public const int MaxStepsPerMatch = 10_000;
+
+    public static int Run(int seed, int matches, bool autoplay, DataFolders folders, TextWriter output)
+    {
+        var host = new HeadlessHost(folders, seed);
+        GameAssets.Register(host.Engine);
+        host.Engine.Scenes.LoadScene(MainScene.Name);
+        host.RunFrame();
+        var manager = GameManager.inst!;
+        manager._isAutoPlay = autoplay;
+        for (var match = 1; match <= matches; match++)
+        {
+            var clock = Stopwatch.StartNew();
+            manager.SearchPlayerStartGame();
+            var steps = 0;
+            while (!manager._isRunTimeEnd && steps < MaxStepsPerMatch)
+            {
+                host.RunFrame();
+                steps++;
+            }
+            clock.Stop();
+            output.WriteLine(Summarise(seed, match, steps, clock.Elapsed.TotalMilliseconds, manager));
+        }
+        return 0;
+    }
+
+    private static string Summarise(int seed, int match, int steps, double wallMs, GameManager manager)
+    {
+        manager.SortPlayerList();
+        var stats = manager._stats;
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("seed", seed);
+            json.WriteNumber("match", match);
+            json.WriteNumber("steps", steps);
+            json.WriteNumber("seconds", Math.Round(steps * GameTime.FixedStep, 2));
+            json.WriteNumber("wallMs", Math.Round(wallMs, 1));
+            json.WriteBoolean("clockRanOut", manager._isRunTimeEnd);
+            json.WriteNumber("carsSpawned", stats.CarsSpawned);
+            json.WriteNumber("kills", stats.Kills);
+            json.WriteStartObject("deaths");
+            json.WriteNumber("blade", stats.DeathsByBlade);
+            json.WriteNumber("other", stats.DeathsOther);
+            json.WriteEndObject();
+            json.WriteNumber("pelletsEaten", stats.PelletsEaten);
+            json.WriteNumber("pelletsTakenByWall", stats.PelletsTakenByWall);
+            json.WriteStartArray("standing");
+            foreach (var car in manager._playerList)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", car.GetUserName());
+                json.WriteNumber("score", car._eatCheck._score);
+                json.WriteNumber("kills", car._killCnt);
+                json.WriteBoolean("player", car._playerType == PlayerType.Player);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            WritePlayer(json, manager);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WritePlayer(Utf8JsonWriter json, GameManager manager)
+    {
+        json.WriteStartObject("player");
+        var stats = manager._stats;
+        if (manager._player is { } player)
+        {
+            json.WriteString("fate", "alive");
+            json.WriteNumber("score", player._eatCheck._score);
+            json.WriteNumber("kills", player._killCnt);
+            json.WriteNumber("rank", manager.GetPlayerRankIdx(player));
+        }
+        else if (stats.PlayerDeathTime >= 0)
+        {
+            var last = manager._lastDeathPlayerGameData;
+            json.WriteString("fate", "knocked out");
+            json.WriteNumber("at", stats.PlayerDeathTime);
+            json.WriteString("by", stats.PlayerKilledBy);
+            json.WriteNumber("score", last.score);
+            json.WriteNumber("kills", last.killCnt);
+            json.WriteNumber("rank", last.rankIdx);
+        }
+        else
+        {
+            json.WriteString("fate", "never placed");
+        }
+        json.WriteEndObject();
+    }
+}

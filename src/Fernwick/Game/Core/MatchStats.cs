@@ -1,0 +1,26 @@
+namespace Fernwick.Game.Core;
+
+/// <summary>Counts of one match, for the headless match summaries and the benchmarks.</summary>
+public sealed class MatchStats
+{
+    public int CarsSpawned;
+    public int Kills;
+    public int DeathsByBlade;
+    public int DeathsOther;
+    public int PelletsEaten;
+    public int PelletsTakenByWall;
+    public float PlayerDeathTime = -1f;
+    public string PlayerKilledBy = string.Empty;
+
+    public void Reset()
+    {
+        CarsSpawned = 0;
+        Kills = 0;
+        DeathsByBlade = 0;
+        DeathsOther = 0;
+        PelletsEaten = 0;
+        PelletsTakenByWall = 0;
+        PlayerDeathTime = -1f;
+        PlayerKilledBy = string.Empty;
+    }
+}

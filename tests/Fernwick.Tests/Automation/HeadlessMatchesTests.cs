@@ -1,0 +1,43 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Fernwick.Automation;
+using Fernwick.Engine.Pools;
+using Fernwick.Platform.Loop;
+using Xunit;
+
+namespace Fernwick.Tests.Automation;
+
+public sealed partial class HeadlessMatchesTests
+{
+    [Fact]
+    public void AWholeMatchPlaysToTheClocksEndAndTheSameSeedGivesTheSameSummary()
+    {
+        var first = RunOnce(seed: 5);
+        var second = RunOnce(seed: 5);
+        Assert.Equal(WallTime().Replace(first, ""), WallTime().Replace(second, ""));
+
+        using var summary = JsonDocument.Parse(first);
+        var root = summary.RootElement;
+        Assert.True(root.GetProperty("clockRanOut").GetBoolean());
+        Assert.InRange(root.GetProperty("seconds").GetDouble(), 180.5, 185);
+        Assert.True(root.GetProperty("carsSpawned").GetInt32() >= 18);
+        Assert.True(root.GetProperty("pelletsEaten").GetInt32() > 0);
+        Assert.Equal(root.GetProperty("kills").GetInt32(), root.GetProperty("deaths").GetProperty("blade").GetInt32());
+        Assert.True(root.GetProperty("standing").GetArrayLength() > 0);
+        Assert.Contains(root.GetProperty("player").GetProperty("fate").GetString(), new[] { "alive", "knocked out" });
+    }
+
+    private static string RunOnce(int seed)
+    {
+        Pools.ResetForTests();
+        var dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var output = new StringWriter();
+        Assert.Equal(0, HeadlessMatches.Run(seed, 1, autoplay: true, DataFolders.At(dir), output));
+        Directory.Delete(dir, recursive: true);
+        return output.ToString().Trim();
+    }
+
+    [GeneratedRegex("\"wallMs\":[0-9.]+,")]
+    private static partial Regex WallTime();
+}
