@@ -1,2 +1,4 @@
-// The fixed-step and allocation benchmarks arrive with the full match; until then this only says so.
-System.Console.WriteLine("Fernwick benchmarks: nothing to measure yet.");
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/Fernwick.Bench -- --filter '*'   (see README.md, "Benchmarks")
+BenchmarkSwitcher.FromAssembly(typeof(Fernwick.Bench.MatchStepBenchmarks).Assembly).Run(args);

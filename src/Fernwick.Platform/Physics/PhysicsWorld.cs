@@ -83,6 +83,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Bytes the solver itself has allocated inside its steps, so a measurement can tell its share from ours.</summary>
     internal long SolverAllocatedBytes { get; private set; }
 
+    /// <summary>Only the solver's step of this world, without syncing or delivering (the benchmarks' baseline).</summary>
+    internal void StepSolverOnly(float dt) => _world.Step(dt);
+
     internal int BodyCount => _bodies.Count;
 
     internal int BoxCount => _boxes.Count;

@@ -1,0 +1,33 @@
+using Fernwick.Assets;
+using Fernwick.Engine.Pools;
+using Fernwick.Game.Core;
+using Fernwick.Platform.Hosting;
+
+namespace Fernwick.Bench;
+
+/// <summary>A warm headless match, the same for every benchmark: the bots drive, eat and fight.</summary>
+internal sealed class BenchMatch
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fernwick-bench", Guid.NewGuid().ToString("N"));
+
+    public BenchMatch(int seed, int cars = GameManager.MaxPlayerCount, int food = 200)
+    {
+        Directory.CreateDirectory(_dir);
+        Pools.ResetForTests();
+        Host = new HeadlessHost(_dir, seed);
+        GameAssets.Register(Host.Engine);
+        Host.Engine.Scenes.LoadScene(MainScene.Name);
+        Host.RunFrame();
+        Manager = GameManager.inst!;
+        Manager._isAutoPlay = true;
+        Manager.SearchPlayerStartGame();
+        Manager._maxPlayerCnt = cars;
+        Manager.MAX_FOOD_NUM = food;
+        // Past the searching pause and the initial scatter: a match in full swing.
+        Host.RunFixedSteps(Math.Max(300, food + 150));
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Manager { get; }
+}
