@@ -71,9 +71,26 @@ public static class HeadlessMatches
             }
             json.WriteEndArray();
             WritePlayer(json, manager);
+            WriteProcess(json, manager);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Memory and the pools' free objects, so long runs show whether anything piles up.</summary>
+    private static void WriteProcess(Utf8JsonWriter json, GameManager manager)
+    {
+        using var process = Process.GetCurrentProcess();
+        json.WriteNumber("workingSetMB", Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1));
+        json.WriteNumber("peakWorkingSetMB", Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        json.WriteStartObject("poolsFree");
+        json.WriteNumber("cars", manager._playerPool?.FreeCount ?? 0);
+        json.WriteNumber("food", manager._foodPool?.FreeCount ?? 0);
+        json.WriteNumber("nameTags", manager._playerNamePool?.FreeCount ?? 0);
+        json.WriteNumber("segments", manager._gunAPool?.FreeCount ?? 0);
+        json.WriteNumber("hitEffects", manager._hitCarEffectPool?.FreeCount ?? 0);
+        json.WriteNumber("deathEffects", manager._deathEffectPool?.FreeCount ?? 0);
+        json.WriteEndObject();
     }
 
     private static void WritePlayer(Utf8JsonWriter json, GameManager manager)

@@ -14,7 +14,7 @@ public sealed partial class HeadlessMatchesTests
     {
         var first = RunOnce(seed: 5);
         var second = RunOnce(seed: 5);
-        Assert.Equal(WallTime().Replace(first, ""), WallTime().Replace(second, ""));
+        Assert.Equal(Volatile().Replace(first, ""), Volatile().Replace(second, ""));
 
         using var summary = JsonDocument.Parse(first);
         var root = summary.RootElement;
@@ -38,6 +38,7 @@ public sealed partial class HeadlessMatchesTests
         return output.ToString().Trim();
     }
 
-    [GeneratedRegex("\"wallMs\":[0-9.]+,")]
-    private static partial Regex WallTime();
+    // Wall-clock time and memory differ between runs; everything the match decides must not.
+    [GeneratedRegex("\"(wallMs|workingSetMB|peakWorkingSetMB)\":[0-9.]+,?")]
+    private static partial Regex Volatile();
 }
