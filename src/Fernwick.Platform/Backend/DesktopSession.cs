@@ -112,7 +112,37 @@ internal sealed unsafe class DesktopSession : IDisposable
         {
             Capture(_options.ScreenshotPath!);
         }
+        FillCaptureRequests();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Copies this frame into the render textures the game asked for.</summary>
+    private void FillCaptureRequests()
+    {
+        var requests = _engine.Render.CaptureRequests;
+        if (requests.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            for (var i = 0; i < requests.Count; i++)
+            {
+                requests[i].Fill(pixels, image.Width, image.Height);
+            }
+        }
+        finally
+        {
+            requests.Clear();
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Saves the back buffer as PNG; reports on stderr and carries on when it cannot.</summary>

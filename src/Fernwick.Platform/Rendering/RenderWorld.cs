@@ -6,6 +6,14 @@ namespace Fernwick.Platform.Rendering;
 /// <remarks>Renderers join while enabled, so drawing walks one list per kind instead of searching the scenes.</remarks>
 public sealed class RenderWorld
 {
+    private readonly List<RenderTexture> _captureRequests = new(2);
+
+    /// <summary>Asks the renderer to draw the next frame into <paramref name="target"/> as well as the window.</summary>
+    public void RequestCapture(RenderTexture target) => _captureRequests.Add(target);
+
+    /// <summary>Textures waiting for a frame (the renderer takes them).</summary>
+    internal List<RenderTexture> CaptureRequests => _captureRequests;
+
     /// <summary>Random source of particle effects, apart from the game's so effects never change a seeded match.</summary>
     public Randomness.GameRandom EffectsRandom { get; set; } = new(7919);
 
