@@ -25,6 +25,8 @@ internal sealed class BenchMatch
         Manager.MAX_FOOD_NUM = food;
         // Past the searching pause and the initial scatter: a match in full swing.
         Host.RunFixedSteps(Math.Max(300, food + 150));
+        // A benchmark runs far longer than 180 s of steps: the clock stands still so the match never ends.
+        Manager._mainUI!._countDownTime._isCompleted = true;
     }
 
     public HeadlessHost Host { get; }

@@ -47,6 +47,9 @@ public sealed class BoxCollider : Component
     internal Rigidbody? Owner { get; set; }
 
     internal Matrix4x4 FittedMatrix { get; set; }
+
+    /// <summary>The transforms the fitted matrix was computed from, with their change counts.</summary>
+    internal PlacementStamp FittedPlacement;
     internal Vector3 FittedCenter { get; set; }
     internal Vector3 FittedSize { get; set; }
     internal bool FittedTrigger { get; set; }

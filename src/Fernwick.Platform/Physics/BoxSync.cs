@@ -29,7 +29,9 @@ internal static class BoxSync
             TakeOut(box);
             return false;
         }
-        var matrix = FixtureFitter.RelativeMatrix(box, owner);
+        // Most boxes (pellets, wall pieces, parts of a car) do not move relative to their body from step to step.
+        var unmoved = box.Fixture is not null && box.FittedPlacement.Matches(box, owner);
+        var matrix = unmoved ? box.FittedMatrix : FixtureFitter.RelativeMatrix(box, owner);
         var center = box.Center;
         var size = box.Size;
         var reshape = matrix != box.FittedMatrix || center != box.FittedCenter || size != box.FittedSize;
@@ -49,6 +51,10 @@ internal static class BoxSync
             }
         }
         box.FittedMatrix = matrix;
+        if (!unmoved)
+        {
+            box.FittedPlacement.Record(box, owner);
+        }
         box.FittedCenter = center;
         box.FittedSize = size;
         if (box.FittedLayer != box.Layer || box.FittedMatrixVersion != layers.Version)

@@ -26,13 +26,31 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition { get => _localPosition; set => SetLocalPosition(value); }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public Quaternion LocalRotation { get => _localRotation; set => SetLocalRotation(value); }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale != value)
+            {
+                _localScale = value;
+                Version++;
+                ScaleVersion++;
+            }
+        }
+    }
+
+    /// <summary>Counts changes to this transform's own placement and parent; a cache compares it to know nothing moved.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Counts changes to this transform's own scale.</summary>
+    internal int ScaleVersion { get; private set; }
 
     /// <summary>Local scale · rotation · translation, in System.Numerics' row-vector order.</summary>
     public Matrix4x4 LocalMatrix =>
@@ -48,14 +66,14 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
-        set => _localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => SetLocalPosition(Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal));
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
-        set => _localRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+        set => SetLocalRotation(Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
     }
 
     /// <summary>Scale along each axis in world space, ignoring shear.</summary>
@@ -74,7 +92,7 @@ public sealed class Transform
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set => _localRotation = EulerAngles.ToQuaternion(value);
+        set => SetLocalRotation(EulerAngles.ToQuaternion(value));
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -115,12 +133,13 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Version++;
         if (keepWorldPlacement)
         {
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            LocalScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
         SceneObject.OnParentChanged();
     }
@@ -156,6 +175,24 @@ public sealed class Transform
             start = slash + 1;
         }
         return current;
+    }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (_localPosition != value)
+        {
+            _localPosition = value;
+            Version++;
+        }
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (_localRotation != value)
+        {
+            _localRotation = value;
+            Version++;
+        }
     }
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
