@@ -68,4 +68,30 @@ public sealed class WallManagerTests : IDisposable
         // The pellet already eaten was counted once, when the test took it; the wall did not take it again.
         Assert.Contains(eaten._idx, manager._foodList.Keys);
     }
+
+    [Fact]
+    public void CarsStayInsideTheWallAtEverySize()
+    {
+        var manager = _match.Manager;
+        manager._isAutoPlay = true;
+        manager.SearchPlayerStartGame();
+        var worst = 0f;
+        for (var step = 0; step < 4500; step++)
+        {
+            _match.RunFixedSteps(1);
+            if (step % 25 != 0)
+            {
+                continue;
+            }
+            // The wall's inner face, as the ground has scaled it.
+            var inner = (48.7f - 0.6f) * _match.Wall._newRate;
+            foreach (var car in manager._playerList)
+            {
+                var p = car._transform.Position;
+                worst = MathF.Max(worst, new System.Numerics.Vector2(p.X, p.Z).Length() - inner);
+            }
+        }
+        Assert.True(_match.Wall._t >= 1f || manager._player is null, "the ground did not finish closing");
+        Assert.True(worst < 0.5f, $"a car's centre went {worst:F2} past the wall's inner face");
+    }
 }
