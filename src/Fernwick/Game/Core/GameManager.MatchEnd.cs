@@ -19,10 +19,46 @@ public sealed partial class GameManager
         _player = null;
     }
 
-    /// <summary>One second after the death: the music stops; the revive offer and game-over dialog arrive with the end dialogs.</summary>
+    /// <summary>One second after the death: the music stops and, unless the clock ran out meanwhile, the revive offer or game over.</summary>
+    /// <remarks>
+    /// The revive offer and the game-over dialog arrive with the end dialogs and the ad layer. Under automation the offer
+    /// is taken at once, as a player clicking through would, so a whole match can be watched with the ground closing in.
+    /// </remarks>
     private void DeathDecision()
     {
-        _ = _pendingDeathDecision;
         Sounds.inst?.StopBgMusic();
+        if (_isRunTimeEnd)
+        {
+            return;
+        }
+        if (_isAutoPlay && _gameState == GameState.Run)
+        {
+            FHGame(_pendingDeathDecision);
+            _mainUI?.ShowYaoGun(true);
+        }
+    }
+
+    /// <summary>The revive: a new car with the old score and kills, blade length 5 and 4 s of invulnerability.</summary>
+    public void FHGame(PlayerGameData pd)
+    {
+        var car = _playerPool?.Obtain<Player>();
+        if (car is null)
+        {
+            return;
+        }
+        _player = car;
+        var p = GetRandSoftPoint();
+        var angle = GetRandDir();
+        car._isAutoPlay = _isAutoPlay;
+        // The player's car always carries id 0, as its first placement gives it.
+        car.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
+        _playerList.Add(car);
+        CameraFollow.inst?.SetTarget(car._transform);
+        car._eatCheck._score = pd.score;
+        car._killCnt = pd.killCnt;
+        car._playerName?.SetUserName(pd.userName);
+        _mainUI?.RefreshRankList();
+        _mainUI?.UpdateScoreData();
+        car.SetWDTime(4);
     }
 }

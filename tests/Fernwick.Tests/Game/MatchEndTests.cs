@@ -1,0 +1,66 @@
+using System.Numerics;
+using Fernwick.Game.Core;
+using Xunit;
+
+namespace Fernwick.Tests.Game;
+
+public sealed class MatchEndTests : IDisposable
+{
+    private readonly TestMatch _match = TestMatch.Start(seed: 4);
+
+    public MatchEndTests() => _match.RunLoopOnly();
+
+    public void Dispose() => _match.Dispose();
+
+    private GameManager Manager => _match.Manager;
+
+    [Fact]
+    public void ThePlayersDeathKeepsItsResultHidesTheControlsAndEmptiesThePlayer()
+    {
+        var player = _match.PlaceCar(Vector3.Zero, 0, PlayerType.Player, id: 0);
+        _match.PlaceCar(new Vector3(20, 0, 0), 0, id: 1)._eatCheck._score = 500;
+        player._eatCheck._score = 140;
+        player._killCnt = 2;
+        player._killUserName = "Rival";
+        player.Death();
+        Assert.Null(Manager._player);
+        Assert.Equal(new PlayerGameData(player.GetUserName(), "Rival", 2, 140, 2), Manager._lastDeathPlayerGameData);
+        Assert.Equal(1, Manager._deathCountShowAdDialog);
+        Assert.False(_match.MainUI._yaoGan!.Visible);
+        Assert.DoesNotContain(player, Manager._playerList);
+    }
+
+    [Fact]
+    public void UnderAutomationTheReviveComesASecondLaterWithTheOldScoreAndFourSecondsOfShield()
+    {
+        Manager._isAutoPlay = true;
+        var player = _match.PlaceCar(Vector3.Zero, 0, PlayerType.Player, id: 0);
+        player._isAutoPlay = true;
+        player._eatCheck._score = 230;
+        player._killCnt = 3;
+        player.AddGun();
+        player.Death();
+        _match.Host.RunFrames(49);
+        Assert.Null(Manager._player);
+        _match.Host.RunFrames(2);
+        var revived = Manager._player;
+        Assert.NotNull(revived);
+        Assert.Equal((230, 3, 5, 0), (revived._eatCheck._score, revived._killCnt, revived._gun._gunBody.GetCount(), revived._id));
+        Assert.True(revived._isWD);
+        _match.Host.RunFrames(195);
+        Assert.True(revived._isWD);
+        _match.Host.RunFrames(10);
+        Assert.False(revived._isWD);
+    }
+
+    [Fact]
+    public void WithoutAutomationNoReviveComesAndTheClocksEndStillStopsTheLoop()
+    {
+        var player = _match.PlaceCar(Vector3.Zero, 0, PlayerType.Player, id: 0);
+        player.Death();
+        _match.Host.RunFrames(100);
+        Assert.Null(Manager._player);
+        _match.MainUI._countDownTime.SetTotalSecond(1);
+        Assert.True(_match.Host.RunUntil(() => Manager._isRunTimeEnd, 100));
+    }
+}
