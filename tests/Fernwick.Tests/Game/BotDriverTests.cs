@@ -416,7 +416,9 @@ public sealed class BotDriverTests(ITestOutputHelper output) : IDisposable
         }
         Settle();
         Decide(bot);
-        Assert.Equal(100, bot._foodTmpList.Count);
+        // The 100 slots fill up; the bot's own kill box, inside the sphere, may take one of them and is not listed.
+        Assert.InRange(bot._foodTmpList.Count, 99, 100);
+        Assert.Empty(bot._carTmpList);
     }
 
     [Fact]
