@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Fernwick.Platform.Backend;
 
-/// <summary>The lit, instanced shader every mesh draws with: a model matrix and a colour per instance.</summary>
+/// <summary>
+/// The lit, instanced shader every mesh draws with: a model matrix and a colour per instance, and the sun's shadow
+/// map looked up with 3×3 percentage-closer filtering while shadows are on.
+/// </summary>
 internal sealed class InstancingShader : IDisposable
 {
     private const string VertexSource = """
@@ -39,17 +42,49 @@ internal sealed class InstancingShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float shadowTapSpacing;
+        uniform vec2 shadowBias;
+        uniform float shadowStrength;
         out vec4 finalColor;
+
+        // Share of the sun that reaches this fragment: 1 in the open, 0 deep in a shadow, between at its soft rim.
+        float sunlit(float facing)
+        {
+            vec4 clip = lightViewProjection * vec4(fragPosition, 1.0);
+            float reach = max(abs(clip.x), abs(clip.y));
+            if (reach >= 1.0 || abs(clip.z) >= 1.0) return 1.0;
+            vec3 map = clip.xyz * 0.5 + 0.5;
+            // Surfaces the light grazes need more bias: one texel spans more depth on them.
+            float slope = min(sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 1e-3), 4.0);
+            float depth = map.z - (shadowBias.x + shadowBias.y * slope);
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+            {
+                for (int x = -1; x <= 1; x++)
+                {
+                    lit += step(depth, texture(shadowMap, map.xy + vec2(x, y) * shadowTapSpacing).r);
+                }
+            }
+            // Shadows fade out toward the map's rim, so its square edge never shows on the ground.
+            return mix(lit / 9.0, 1.0, smoothstep(0.8, 1.0, reach));
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 toLight = normalize(-lightDirection);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float diffuse = max(dot(n, toLight), 0.0);
-            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.35 * step(0.0, diffuse);
+            float facing = dot(n, toLight);
+            float diffuse = max(facing, 0.0);
+            float lit = (shadowsOn != 0 && facing > 0.0) ? sunlit(facing) : 1.0;
+            float sun = 1.0 - shadowStrength * (1.0 - lit);
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.35 * step(0.0, diffuse) * lit;
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
-            vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse) + lightColor * specular + vec3(rim);
-            finalColor = vec4(min(lit, vec3(1.0)), fragColor.a);
+            vec3 lit3 = fragColor.rgb * (ambientColor + lightColor * diffuse * sun) + lightColor * specular + vec3(rim);
+            finalColor = vec4(min(lit3, vec3(1.0)), fragColor.a);
         }
         """;
 
@@ -57,6 +92,11 @@ internal sealed class InstancingShader : IDisposable
     private readonly int _lightColor;
     private readonly int _ambientColor;
     private readonly int _viewPosition;
+    private readonly int _shadowsOn;
+    private readonly int _lightViewProjection;
+    private readonly int _shadowTapSpacing;
+    private readonly int _shadowBias;
+    private readonly int _shadowStrength;
 
     public unsafe InstancingShader()
     {
@@ -72,6 +112,14 @@ internal sealed class InstancingShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowTapSpacing = Raylib.GetShaderLocation(Shader, "shadowTapSpacing");
+        _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
+        _shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        // The map stays bound to its own unit, clear of the units raylib's materials and batches use.
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowMapUnit, ShaderUniformDataType.Int);
+        SetShadowsOff();
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -91,6 +139,29 @@ internal sealed class InstancingShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, ambientColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Texture unit the shadow map is bound to while the colour pass draws.</summary>
+    public const int ShadowMapUnit = 14;
+
+    /// <summary>
+    /// Shadows for this frame: the drawing-space to shadow-clip matrix (raylib's order), the spacing of the filter's taps in map units,
+    /// the depth bias (constant, per unit of slope) and how much of the sunlight a full shadow takes away.
+    /// </summary>
+    public void SetShadows(in Matrix4x4 lightViewProjection, float tapSpacing, Vector2 bias, float strength)
+    {
+        Raylib.SetShaderValue(Shader, _shadowsOn, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowTapSpacing, tapSpacing, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowBias, bias, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _shadowStrength, strength, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>No shadow lookups this frame.</summary>
+    public void SetShadowsOff()
+    {
+        Raylib.SetShaderValue(Shader, _shadowsOn, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowStrength, 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

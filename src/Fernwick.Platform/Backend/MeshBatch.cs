@@ -3,7 +3,10 @@ using Fernwick.Platform.Rendering;
 
 namespace Fernwick.Platform.Backend;
 
-/// <summary>This frame's instances of one mesh: model matrices in raylib's order and their colours, reused every frame.</summary>
+/// <summary>
+/// This frame's instances of one mesh: model matrices in raylib's order and their colours, reused every frame. The
+/// instances that cast shadows come first, so the shadow pass draws the front of the same arrays.
+/// </summary>
 internal sealed class MeshBatch
 {
     public MeshBatch(GpuMesh mesh, bool translucent, bool billboard = false)
@@ -27,12 +30,19 @@ internal sealed class MeshBatch
 
     public int Count { get; private set; }
 
+    /// <summary>How many of the first instances cast shadows.</summary>
+    public int CasterCount { get; private set; }
+
     /// <summary>The frame this batch was last filled in; a batch left empty for a frame is skipped.</summary>
     public long Frame { get; set; } = -1;
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        CasterCount = 0;
+    }
 
-    public void Add(in Matrix4x4 transform, Rgba color)
+    public void Add(in Matrix4x4 transform, Rgba color, bool castsShadow = false)
     {
         if (Count == Transforms.Length)
         {
@@ -44,8 +54,17 @@ internal sealed class MeshBatch
             Transforms = transforms;
             Colors = colors;
         }
-        Transforms[Count] = transform;
-        Colors[Count] = color;
+        var at = Count;
+        if (castsShadow)
+        {
+            // The first instance that casts none moves to the end, making room at the casters' end.
+            at = CasterCount;
+            Transforms[Count] = Transforms[at];
+            Colors[Count] = Colors[at];
+            CasterCount++;
+        }
+        Transforms[at] = transform;
+        Colors[at] = color;
         Count++;
     }
 }

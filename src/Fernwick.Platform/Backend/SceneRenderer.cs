@@ -6,13 +6,24 @@ using Raylib_cs;
 namespace Fernwick.Platform.Backend;
 
 /// <summary>
-/// Draws the render world through a camera: every mesh kind in one instanced call (two with see-through ones), then
-/// all trails in one batch, then the particles, instanced like meshes.
+/// Draws the render world through a camera: with shadows on, first the casters into the sun's shadow map (instanced,
+/// from the same batches); then every mesh kind in one instanced call (two with see-through ones), then all trails in
+/// one batch, then the particles, instanced like meshes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultAmbient = new(0.35f, 0.37f, 0.42f);
     private static readonly Vector3 DefaultLightColor = new(0.72f);
+
+    // 60 units square around the camera's focus holds everything the match camera shows up close; 2048 texels
+    // over it keep a car's shadow crisp enough while the 3×3 filter softens its rim.
+    private const int ShadowResolution = 2048;
+    private const float ShadowArea = 60f;
+    // Far enough toward the sun to catch any caster whose shadow falls in the square, at every sun height.
+    private const float ShadowDepthReach = 60f;
+    private const float DefaultShadowStrength = 0.7f;
+    // Texels between the filter's taps: two spreads a shadow's rim over about four texels, soft at match distance.
+    private const float ShadowFilterSpread = 2f;
 
     // A unit quad the particle shader turns to face the camera.
     private static readonly Rendering.Mesh PuffMesh = BuildPuff();
@@ -20,27 +31,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly InstancingShader _shader = new();
     private readonly ParticleShader _particleShader = new();
+    private readonly DepthShader _depthShader = new();
     private readonly Dictionary<int, MeshBatch> _batchByKey = new(64);
     private readonly List<MeshBatch> _batches = new(64);
     private readonly TrailPass _trails = new();
+    private ShadowMap? _shadowMap;
     private long _frame;
 
     /// <summary>Whether the last frame asked for shadows; the shadow pass draws the casters when it does.</summary>
     public bool ShadowsRequested { get; private set; }
 
-    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    /// <summary>Instanced draw calls issued in the last frame, the shadow pass's included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Instanced draw calls of the last frame's shadow pass; 0 with shadows off.</summary>
+    public int ShadowDrawCalls { get; private set; }
 
     public void Draw(RenderWorld world, Camera camera)
     {
         _frame++;
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        // Read every frame: the setting can change between any two frames.
         ShadowsRequested = world.ShadowsEnabled;
         Collect(world);
         var pose = DrawingSpace.Pose(camera.Transform.Position, camera.Transform.Rotation);
-        SetLight(world.Light, pose);
+        var lightDirection = SetLight(world.Light, pose);
+        if (ShadowsRequested)
+        {
+            DrawShadowMap(lightDirection, world.Light, camera);
+        }
+        else
+        {
+            _shader.SetShadowsOff();
+        }
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
-        DrawCalls = 0;
         DrawBatches(translucent: false, billboard: false);
         // See-through instances, trails and smoke test depth but do not hide what lies behind them.
         Rlgl.DisableDepthMask();
@@ -54,6 +80,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        if (ShadowsRequested)
+        {
+            BindShadowMap(0);
+        }
     }
 
     /// <summary>Trail triangles drawn in the last frame.</summary>
@@ -65,6 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _particleShader.Dispose();
+        _depthShader.Dispose();
+        _shadowMap?.Dispose();
     }
 
     private void Collect(RenderWorld world)
@@ -82,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var translucent = renderer.Color.A < 255;
-            BatchFor(mesh, translucent, billboard: false).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color);
+            BatchFor(mesh, translucent, billboard: false).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color, renderer.CastShadows);
         }
         for (var i = 0; i < world.EmitterCount; i++)
         {
@@ -124,13 +156,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
-    private void SetLight(DirectionalLight? light, in CameraPose pose)
+    /// <summary>Sets the shaders' light for the frame; returns the direction the light travels in drawing space.</summary>
+    private Vector3 SetLight(DirectionalLight? light, in CameraPose pose)
     {
-        var direction = light?.Direction ?? RenderWorld.DefaultLightDirection;
+        var direction = DrawingSpace.Mirror(Vector3.Normalize(light?.Direction ?? RenderWorld.DefaultLightDirection));
         var color = light is null ? DefaultLightColor : ToVector(light.Color) * light.Intensity;
         var ambient = light is null ? DefaultAmbient : ToVector(light.AmbientColor);
-        _shader.SetFrame(DrawingSpace.Mirror(Vector3.Normalize(direction)), color, ambient, pose.Position);
+        _shader.SetFrame(direction, color, ambient, pose.Position);
         _particleShader.SetFrame(pose, color, ambient);
+        return direction;
+    }
+
+    /// <summary>Draws the casters' depth as the sun sees them and hands the map to the colour pass.</summary>
+    private void DrawShadowMap(Vector3 lightDirection, DirectionalLight? light, Camera camera)
+    {
+        var focus = ShadowFrustum.GroundFocus(camera.Transform.Position, camera.Transform.Forward);
+        var frustum = ShadowFrustum.Fit(DrawingSpace.Mirror(focus), lightDirection, ShadowArea, ShadowResolution, ShadowDepthReach);
+        _shadowMap ??= new ShadowMap(ShadowResolution);
+        _shadowMap.Begin();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frustum.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frustum.View));
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Billboard || batch.Frame != _frame || batch.CasterCount == 0)
+            {
+                continue;
+            }
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                Raylib.DrawMeshInstanced(batch.Mesh.Native, _depthShader.Material, transforms, batch.CasterCount);
+            }
+            ShadowDrawCalls++;
+        }
+        _shadowMap.End();
+        DrawCalls += ShadowDrawCalls;
+        BindShadowMap(_shadowMap.DepthTexture);
+        // Half a texel of depth for the lookup's own rounding, and per unit of slope as many texels as the outer
+        // taps sit from the fragment: on surfaces the sun strikes at a slant the depth changes that much between them.
+        var depthPerTexel = frustum.TexelSize / frustum.DepthRange;
+        _shader.SetShadows(
+            Matrix4x4.Transpose(frustum.ViewProjection),
+            ShadowFilterSpread / ShadowResolution,
+            new Vector2(0.5f * depthPerTexel, (ShadowFilterSpread + 0.5f) * depthPerTexel),
+            light?.ShadowStrength ?? DefaultShadowStrength);
+    }
+
+    /// <summary>Binds a depth texture to the shadow map's unit (0 unbinds it), leaving unit 0 active as raylib expects.</summary>
+    private static void BindShadowMap(uint texture)
+    {
+        Rlgl.ActiveTextureSlot(InstancingShader.ShadowMapUnit);
+        if (texture == 0)
+        {
+            Rlgl.DisableTexture();
+        }
+        else
+        {
+            Rlgl.EnableTexture(texture);
+        }
+        Rlgl.ActiveTextureSlot(0);
     }
 
     private void DrawBatches(bool translucent, bool billboard)

@@ -7,6 +7,7 @@ namespace Fernwick.Platform.Rendering;
 public sealed class DirectionalLight : Component
 {
     private RenderWorld? _world;
+    private float _shadowStrength = 0.7f;
 
     /// <summary>Colour of the direct light.</summary>
     public Rgba Color { get; set; } = Rgba.White;
@@ -16,6 +17,13 @@ public sealed class DirectionalLight : Component
 
     /// <summary>Light that reaches every surface, also those facing away from the sun.</summary>
     public Rgba AmbientColor { get; set; } = new(88, 94, 108);
+
+    /// <summary>Share of the direct light a shadow takes away: 1 leaves only the ambient light, 0 draws no shadow.</summary>
+    public float ShadowStrength
+    {
+        get => _shadowStrength;
+        set => _shadowStrength = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>Direction the light travels in world space (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;

@@ -84,6 +84,7 @@ public static class GroundBuilder
         // y of the child maps to world height; the parent's z scale is 1, so height and thickness stay in world units.
         obj.Transform.LocalPosition = new Vector3(0, 0, -height);
         obj.Transform.LocalScale = new Vector3(diameter, thickness, diameter);
-        obj.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
+        // The ground and its painted rings only receive shadows.
+        obj.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, CastShadows = false });
     }
 }
