@@ -17,6 +17,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int Matches { get; init; } = 1;
     public bool Autoplay { get; init; }
+    public bool Shadows { get; init; } = true;
 
     public const string Usage = """
         Usage: Fernwick [options]
@@ -28,6 +29,7 @@ public sealed record LaunchOptions
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --autoplay          the bot driver steers your car and the title card starts the match
+          --no-shadows        draw without the sun's shadow map (faster on software rendering)
           --headless          simulate without a window (with --matches); prints one JSON line per match
           --matches N         how many whole matches --headless plays (default 1)
           --help              show this text
@@ -51,6 +53,7 @@ public sealed record LaunchOptions
                 "--window" => WithWindow(options, Value(args, ref i, arg)),
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
+                "--no-shadows" => options with { Shadows = false },
                 "--matches" => options with { Matches = Integer(args, ref i, arg, 1) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),

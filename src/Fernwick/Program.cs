@@ -55,7 +55,7 @@ internal static class Program
             var sheet = desktop with { Frames = 3, ScreenshotPath = Path.GetFullPath(options.SkinsSheetPath) };
             return DesktopHost.Run(engineOptions, sheet, BootSkinsSheet);
         }
-        return DesktopHost.Run(engineOptions, desktop, engine => Boot(engine, options.Autoplay));
+        return DesktopHost.Run(engineOptions, desktop, engine => Boot(engine, options));
     }
 
     private static void BootSkinsSheet(PlatformEngine engine)
@@ -64,13 +64,15 @@ internal static class Program
         engine.Scenes.LoadScene(SkinsSheet.SceneName);
     }
 
-    private static void Boot(PlatformEngine engine, bool autoplay)
+    private static void Boot(PlatformEngine engine, LaunchOptions options)
     {
+        // Until the settings screen stores the player's choice, shadows follow the command line (on by default).
+        engine.Render.ShadowsEnabled = options.Shadows;
         GameAssets.Register(engine);
         engine.Scenes.LoadScene(MainScene.Name);
         if (GameManager.inst is { } manager)
         {
-            manager._isAutoPlay = autoplay;
+            manager._isAutoPlay = options.Autoplay;
         }
     }
 }

@@ -27,6 +27,8 @@ public sealed class LaunchOptionsTests
         Assert.True(options.Autoplay);
         Assert.Equal(20, options.Matches);
         Assert.Throws<FormatException>(() => LaunchOptions.Parse(["--matches", "0"]));
+        Assert.True(LaunchOptions.Parse([]).Shadows);
+        Assert.False(LaunchOptions.Parse(["--no-shadows"]).Shadows);
     }
 
     [Fact]
