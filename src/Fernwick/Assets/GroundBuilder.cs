@@ -10,6 +10,9 @@ namespace Fernwick.Assets;
 public static class GroundBuilder
 {
     public const int WallPieces = 64;
+    public const int SolidPieces = 32;
+    public const int TriggerPieces = 16;
+    public const float WallRadius = 48.7f;
     public const float WallHeight = 1.6f;
     public const float WallDepth = 1.2f;
     public const float TriggerRadius = 48.9f;
@@ -40,41 +43,50 @@ public static class GroundBuilder
         return ground;
     }
 
-    /// <summary>Solid blocks around the rim, alternating two colours so the fence reads at a glance.</summary>
+    /// <summary>
+    /// Blocks around the rim, alternating two colours so the fence reads at a glance. Physics uses fewer, wider
+    /// pieces than the eye: 32 solid ones (a chord dips less than 0.25 units) and 16 triggers on the outer side.
+    /// </summary>
     private static void BuildWall(SceneObject wall)
     {
-        const float radius = 48.7f;
-        var width = 2f * MathF.PI * radius / WallPieces * 1.03f;
         for (var i = 0; i < WallPieces; i++)
         {
-            var yaw = i * 360f / WallPieces;
-            var piece = wall.AddChild("WallPiece" + i);
-            piece.Tag = "Wall";
-            var rad = yaw * MathF.PI / 180f;
-            // Positions in the ground's own units: x and y across the plane, −z up.
-            piece.Transform.LocalPosition = new Vector3(
-                radius * MathF.Sin(rad) / MainScene.GroundScale,
-                radius * MathF.Cos(rad) / MainScene.GroundScale,
-                -WallHeight / 2f);
-            piece.Transform.Rotation = EulerAngles.Yaw(yaw);
-            piece.Transform.LocalScale = new Vector3(width / MainScene.GroundScale, WallHeight, WallDepth / MainScene.GroundScale);
-            piece.Layer = Layers.Wall;
+            var piece = Piece(wall, "WallPiece" + i, i, WallPieces, WallRadius, WallDepth, 1.03f);
             piece.AddComponent(new MeshRenderer { Mesh = Meshes.Box, Color = i % 2 == 0 ? WallColor : WallTopColor });
-            piece.AddComponent<BoxCollider>();
-
-            // The trigger rides the wall's outer part, clear of pellets on the rim, and sweeps inward as the ground closes.
-            var trigger = wall.AddChild("WallTrigger" + i);
+        }
+        for (var i = 0; i < SolidPieces; i++)
+        {
+            var solid = Piece(wall, "WallSolid" + i, i, SolidPieces, WallRadius, WallDepth, 1.06f);
+            solid.Tag = "Wall";
+            solid.Layer = Layers.Wall;
+            solid.AddComponent<BoxCollider>();
+        }
+        for (var i = 0; i < TriggerPieces; i++)
+        {
+            // Clear of pellets on the rim, it sweeps inward as the ground closes.
+            var trigger = Piece(wall, "WallTrigger" + i, i, TriggerPieces, TriggerRadius, TriggerDepth, 1.1f);
             trigger.Tag = "WallTrigger";
-            trigger.Layer = Layers.Wall;
-            trigger.Transform.LocalPosition = new Vector3(
-                TriggerRadius * MathF.Sin(rad) / MainScene.GroundScale,
-                TriggerRadius * MathF.Cos(rad) / MainScene.GroundScale,
-                -WallHeight / 2f);
-            trigger.Transform.Rotation = EulerAngles.Yaw(yaw);
-            trigger.Transform.LocalScale = new Vector3(width / MainScene.GroundScale, WallHeight, TriggerDepth / MainScene.GroundScale);
+            trigger.Layer = Layers.WallTrigger;
             trigger.AddComponent(new BoxCollider { IsTrigger = true });
             trigger.AddComponent<WallCheck>();
         }
+    }
+
+    /// <summary>One of <paramref name="count"/> pieces round the rim, facing the middle, in the ground's own units.</summary>
+    private static SceneObject Piece(SceneObject wall, string name, int index, int count, float radius, float depth, float overlap)
+    {
+        var yaw = index * 360f / count;
+        var rad = yaw * MathF.PI / 180f;
+        var width = 2f * radius * MathF.Tan(MathF.PI / count) * overlap;
+        var piece = wall.AddChild(name);
+        // x and y of the ground span the plane; its −z is up.
+        piece.Transform.LocalPosition = new Vector3(
+            radius * MathF.Sin(rad) / MainScene.GroundScale,
+            radius * MathF.Cos(rad) / MainScene.GroundScale,
+            -WallHeight / 2f);
+        piece.Transform.Rotation = EulerAngles.Yaw(yaw);
+        piece.Transform.LocalScale = new Vector3(width / MainScene.GroundScale, WallHeight, depth / MainScene.GroundScale);
+        return piece;
     }
 
     private static void AddFlat(SceneObject parent, string name, Mesh mesh, Rgba color, float diameter, float height, float thickness)

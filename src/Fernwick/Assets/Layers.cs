@@ -18,6 +18,8 @@ public static class Layers
     public const int Wall = 13;
     public const int EatCheck = 14;
     public const int Ground = 15;
+    /// <summary>The wall's trigger ring: it meets only pellets, so the solid pieces never look for pellets as they move.</summary>
+    public const int WallTrigger = 16;
 
     /// <summary>Which layers a bot's neighbourhood query looks at: cars, food and walls.</summary>
     public const int AiCarMask = (1 << Car) | (1 << WD) | (1 << Food) | (1 << Wall);
@@ -47,7 +49,7 @@ public static class Layers
         Touch(physics, WD, Wall);
         Touch(physics, CarWallBody, Wall);
         Touch(physics, EatCheck, Food);
-        Touch(physics, Food, Wall);
+        Touch(physics, Food, WallTrigger);
     }
 
     private static void Touch(PhysicsWorld physics, int a, int b) => physics.SetLayerCollision(a, b, true);
