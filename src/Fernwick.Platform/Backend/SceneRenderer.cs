@@ -50,8 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int ShadowDrawCalls { get; private set; }
 
     /// <summary>
-    /// Collects the frame's instances and, with shadows on, draws the shadow map. Called before the window is cleared:
-    /// software GL then finishes the shadow map without first flushing the window's pending clear.
+    /// Collects the frame's instances and, with shadows on, draws the shadow map. Called before the window is cleared,
+    /// so the switch to the shadow map's framebuffer does not make software GL carry out that clear on its own first.
     /// </summary>
     public void Prepare(RenderWorld world, Camera camera)
     {
