@@ -100,8 +100,12 @@ internal sealed unsafe class DesktopSession : IDisposable
         var camera = Camera.Main;
         var drawScene = camera is not null && camera.IsActiveAndEnabled;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(UiRenderer.ToColor(drawScene ? camera!.ClearColor : _engine.Render.SkyColor));
         Rlgl.EnableBackfaceCulling();
+        if (drawScene)
+        {
+            _scene.Prepare(_engine.Render, camera!);
+        }
+        Raylib.ClearBackground(UiRenderer.ToColor(drawScene ? camera!.ClearColor : _engine.Render.SkyColor));
         if (drawScene)
         {
             _scene.Draw(_engine.Render, camera!);

@@ -50,6 +50,12 @@ internal sealed class InstancingShader : IDisposable
         uniform float shadowStrength;
         out vec4 finalColor;
 
+        // 1 where the map holds nothing nearer the sun than this fragment, a tap's offset away.
+        float tap(vec2 at, vec2 offset, float depth)
+        {
+            return step(depth, texture(shadowMap, at + offset * shadowTapSpacing).r);
+        }
+
         // Share of the sun that reaches this fragment: 1 in the open, 0 deep in a shadow, between at its soft rim.
         float sunlit(float facing)
         {
@@ -60,13 +66,16 @@ internal sealed class InstancingShader : IDisposable
             // Surfaces the light grazes need more bias: one texel spans more depth on them.
             float slope = min(sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 1e-3), 4.0);
             float depth = map.z - (shadowBias.x + shadowBias.y * slope);
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
+            // The four corner taps first: where they agree the fragment is wholly in or out of shadow, and the other
+            // five taps (the cost of a filtered shadow under software GL) are skipped.
+            float corners = tap(map.xy, vec2(-1.0, -1.0), depth) + tap(map.xy, vec2(1.0, -1.0), depth)
+                + tap(map.xy, vec2(-1.0, 1.0), depth) + tap(map.xy, vec2(1.0, 1.0), depth);
+            float lit = corners * 2.25;
+            if (corners > 0.0 && corners < 4.0)
             {
-                for (int x = -1; x <= 1; x++)
-                {
-                    lit += step(depth, texture(shadowMap, map.xy + vec2(x, y) * shadowTapSpacing).r);
-                }
+                lit = corners + tap(map.xy, vec2(0.0), depth)
+                    + tap(map.xy, vec2(-1.0, 0.0), depth) + tap(map.xy, vec2(1.0, 0.0), depth)
+                    + tap(map.xy, vec2(0.0, -1.0), depth) + tap(map.xy, vec2(0.0, 1.0), depth);
             }
             // Shadows fade out toward the map's rim, so its square edge never shows on the ground.
             return mix(lit / 9.0, 1.0, smoothstep(0.8, 1.0, reach));

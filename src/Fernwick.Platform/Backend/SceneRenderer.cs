@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> _batches = new(64);
     private readonly TrailPass _trails = new();
     private ShadowMap? _shadowMap;
+    private CameraPose _pose;
+    private bool _prepared;
     private long _frame;
 
     /// <summary>Whether the last frame asked for shadows; the shadow pass draws the casters when it does.</summary>
@@ -47,16 +49,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls of the last frame's shadow pass; 0 with shadows off.</summary>
     public int ShadowDrawCalls { get; private set; }
 
-    public void Draw(RenderWorld world, Camera camera)
+    /// <summary>
+    /// Collects the frame's instances and, with shadows on, draws the shadow map. Called before the window is cleared,
+    /// so the switch to the shadow map's framebuffer does not make software GL carry out that clear on its own first.
+    /// </summary>
+    public void Prepare(RenderWorld world, Camera camera)
     {
         _frame++;
+        _prepared = true;
         DrawCalls = 0;
         ShadowDrawCalls = 0;
         // Read every frame: the setting can change between any two frames.
         ShadowsRequested = world.ShadowsEnabled;
         Collect(world);
-        var pose = DrawingSpace.Pose(camera.Transform.Position, camera.Transform.Rotation);
-        var lightDirection = SetLight(world.Light, pose);
+        _pose = DrawingSpace.Pose(camera.Transform.Position, camera.Transform.Rotation);
+        var lightDirection = SetLight(world.Light, _pose);
         if (ShadowsRequested)
         {
             DrawShadowMap(lightDirection, world.Light, camera);
@@ -65,6 +72,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _shader.SetShadowsOff();
         }
+    }
+
+    /// <summary>Draws the frame through the camera, preparing it first unless <see cref="Prepare"/> already did.</summary>
+    public void Draw(RenderWorld world, Camera camera)
+    {
+        if (!_prepared)
+        {
+            Prepare(world, camera);
+        }
+        _prepared = false;
+        var pose = _pose;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
         DrawBatches(translucent: false, billboard: false);
