@@ -1,7 +1,7 @@
-using Fernwick.Assets;
-using Fernwick.Engine.Pools;
+using Fernwick.Automation;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
+using Fernwick.Platform.Loop;
 
 namespace Fernwick.Bench;
 
@@ -13,14 +13,11 @@ internal sealed class BenchMatch
     public BenchMatch(int seed, int cars = GameManager.MaxPlayerCount, int food = 200)
     {
         Directory.CreateDirectory(_dir);
-        Pools.ResetForTests();
-        Host = new HeadlessHost(_dir, seed);
-        GameAssets.Register(Host.Engine);
-        Host.Engine.Scenes.LoadScene(MainScene.Name);
-        Host.RunFrame();
-        Manager = GameManager.inst!;
-        Manager._isAutoPlay = true;
-        Manager.SearchPlayerStartGame();
+        Game = HeadlessMatch.Start(seed, DataFolders.At(_dir), autoplay: true);
+        // Benchmarks call game code between frames (one bot decision) on this same thread for the whole run.
+        Game.Engine.EnterLasting();
+        Manager = Game.Manager;
+        Game.StartMatch();
         Manager._maxPlayerCnt = cars;
         Manager.MAX_FOOD_NUM = food;
         // Past the searching pause and the initial scatter: a match in full swing.
@@ -29,7 +26,9 @@ internal sealed class BenchMatch
         Manager._mainUI!._countDownTime._isCompleted = true;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessMatch Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public GameManager Manager { get; }
 }

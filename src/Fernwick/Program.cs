@@ -70,7 +70,7 @@ internal static class Program
         engine.Render.ShadowsEnabled = options.Shadows;
         GameAssets.Register(engine);
         engine.Scenes.LoadScene(MainScene.Name);
-        if (GameManager.inst is { } manager)
+        if (engine.GetLocal<GameManager>() is { } manager)
         {
             manager._isAutoPlay = options.Autoplay;
         }

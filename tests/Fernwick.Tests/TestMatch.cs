@@ -1,36 +1,37 @@
 using System.Numerics;
-using Fernwick.Assets;
-using Fernwick.Engine.Pools;
+using Fernwick.Automation;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
+using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Tests;
 
 /// <summary>The main scene on a headless host with a fixed seed, plus helpers to place match objects exactly.</summary>
+/// <remarks>Its engine is the test thread's running engine until disposed, so a test may call game code between frames.</remarks>
 public sealed class TestMatch : IDisposable
 {
     private readonly string _dataDir;
+    private readonly LastingEngineScope _scope;
 
     private TestMatch(int seed)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        Pools.ResetForTests();
-        UserNameManager.Clear();
-        Host = new HeadlessHost(_dataDir, seed);
-        GameAssets.Register(Host.Engine);
-        Host.Engine.Scenes.LoadScene(MainScene.Name);
-        Host.RunFrame();
+        Game = HeadlessMatch.Start(seed, DataFolders.At(_dataDir));
+        _scope = Game.Engine.EnterLasting();
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>The booted game this fixture drives.</summary>
+    public HeadlessMatch Game { get; }
 
-    public GameManager Manager => GameManager.inst!;
+    public HeadlessHost Host => Game.Host;
 
-    public MainUI MainUI => MainUI.inst!;
+    public GameManager Manager => Game.Manager;
 
-    public WallManager Wall => WallManager.inst!;
+    public MainUI MainUI => Game.MainUI;
+
+    public WallManager Wall => Game.Wall;
 
     /// <summary>The main scene, woken and one frame in, on the menu.</summary>
     public static TestMatch Start(int seed = 1) => new(seed);
@@ -102,6 +103,7 @@ public sealed class TestMatch : IDisposable
 
     public void Dispose()
     {
+        _scope.Dispose();
         try
         {
             Directory.Delete(_dataDir, recursive: true);

@@ -97,7 +97,7 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     private void DrawFrame(bool capture)
     {
-        var camera = Camera.Main;
+        var camera = _engine.MainCamera;
         var drawScene = camera is not null && camera.IsActiveAndEnabled;
         Raylib.BeginDrawing();
         Rlgl.EnableBackfaceCulling();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
@@ -10,30 +9,10 @@ namespace Fernwick.Platform.Cameras;
 /// <remarks>The conversions take the camera's world pose each call; the math itself lives in <see cref="CameraView"/>.</remarks>
 public sealed class Camera : Component
 {
-    // Each engine keeps its own awake cameras, so one test's or scene's camera never leaks into another engine.
-    private static readonly ConditionalWeakTable<Engine, List<Camera>> AwakeCameras = new();
-
     private List<Camera>? _registeredIn;
 
-    /// <summary>The camera the game draws through: the last woken camera of the current engine that is active and enabled.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            if (!Engine.HasCurrent || !AwakeCameras.TryGetValue(Engine.Current, out var cameras))
-            {
-                return null;
-            }
-            for (var i = cameras.Count - 1; i >= 0; i--)
-            {
-                if (cameras[i].IsActiveAndEnabled)
-                {
-                    return cameras[i];
-                }
-            }
-            return null;
-        }
-    }
+    /// <summary>The running engine's <see cref="Engine.MainCamera"/>; null outside an engine's work.</summary>
+    public static Camera? Main => Engine.RunningOrNull?.MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -47,7 +26,7 @@ public sealed class Camera : Component
     /// <summary>Colour the frame is cleared to behind the scene.</summary>
     public Rgba ClearColor { get; set; } = Rgba.FromHex(0xBFE3F2);
 
-    /// <summary>The screen the camera draws to; the current engine's screen when null.</summary>
+    /// <summary>The screen the camera draws to; its engine's screen when null.</summary>
     public ScreenInfo? TargetScreen { get; set; }
 
     /// <summary>Width over height of the target screen.</summary>
@@ -69,7 +48,7 @@ public sealed class Camera : Component
     /// <summary>Camera to clip space (row vectors, left-handed, depth 0..1 from near to far).</summary>
     public Matrix4x4 ProjectionMatrix => View.ProjectionMatrix;
 
-    private ScreenInfo Screen => TargetScreen ?? Engine.Current.Screen;
+    private ScreenInfo Screen => TargetScreen ?? Engine.Screen;
 
     /// <summary>A world point as viewport (x, y) in 0..1 from the bottom-left, z the distance along forward.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world) => View.WorldToViewportPoint(world);
@@ -111,7 +90,7 @@ public sealed class Camera : Component
     /// <inheritdoc/>
     protected internal override void Awake()
     {
-        _registeredIn = AwakeCameras.GetOrCreateValue(Engine.Current);
+        _registeredIn = Engine.AwakeCameras;
         _registeredIn.Add(this);
     }
 

@@ -1,3 +1,4 @@
+using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Physics;
@@ -13,11 +14,18 @@ using Fernwick.Platform.UI;
 
 namespace Fernwick.Platform.Loop;
 
-/// <summary>The running game: its scenes, time, services, and the per-frame order of work.</summary>
-/// <remarks>One engine is current at a time; hosts make it current and call <see cref="RunFrame"/>.</remarks>
+/// <summary>The running game: its scenes, time, services, registries, and the per-frame order of work.</summary>
+/// <remarks>
+/// Each host owns one engine, and several engines may run side by side in one process. Components reach theirs
+/// through their scene. While an engine runs its frame (or wakes objects) it is the thread's <see cref="Running"/>
+/// engine, which the game's static accessors (its scene singletons and helpers) read.
+/// </remarks>
 public sealed class Engine
 {
-    private static Engine? _current;
+    [ThreadStatic]
+    private static Engine? _running;
+
+    private object?[] _locals = new object?[16];
 
     private readonly List<Component> _startPending = new(256);
     private readonly List<Component> _fixedStepComponents = new(256);
@@ -25,7 +33,7 @@ public sealed class Engine
     private readonly List<IFixedStepSystem> _fixedStepSystems = new(4);
     private readonly List<Action> _framePumps = new(4);
 
-    /// <summary>Makes an engine with its services; it becomes current.</summary>
+    /// <summary>Makes an engine with its services.</summary>
     public Engine(EngineOptions options)
     {
         Random = new GameRandom(options.Seed);
@@ -42,14 +50,13 @@ public sealed class Engine
         Render.EffectsRandom = new GameRandom(unchecked(options.Seed * 31 + 7919));
         Physics = new PhysicsWorld();
         AddFixedStepSystem(Physics);
-        MakeCurrent();
     }
 
-    /// <summary>The engine the game's code talks to.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The engine whose frame, scene load or wake runs on this thread now.</summary>
+    public static Engine Running => _running ?? throw new InvalidOperationException("No engine is running on this thread.");
 
-    /// <summary>True when an engine has been made current.</summary>
-    public static bool HasCurrent => _current is not null;
+    /// <summary>The engine running on this thread now, or null outside any engine's work.</summary>
+    public static Engine? RunningOrNull => _running;
 
     /// <summary>Frame and fixed-step time.</summary>
     public GameTime Time { get; } = new();
@@ -96,11 +103,77 @@ public sealed class Engine
     /// <summary>What the renderer draws and how (meshes, light, shadows).</summary>
     public RenderWorld Render { get; } = new();
 
+    /// <summary>The UI components this engine can build, by package and name.</summary>
+    public UiPackages UiPackages { get; } = new();
+
+    /// <summary>The camera the game draws through: the last woken camera that is active and enabled.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = AwakeCameras.Count - 1; i >= 0; i--)
+            {
+                if (AwakeCameras[i].IsActiveAndEnabled)
+                {
+                    return AwakeCameras[i];
+                }
+            }
+            return null;
+        }
+    }
+
+    internal List<Camera> AwakeCameras { get; } = new(2);
+
     /// <summary>Raised when the platform runs short of memory.</summary>
     public event Action? LowMemory;
 
-    /// <summary>Makes this engine the one the game's code talks to.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the thread's <see cref="Running"/> engine until the scope is disposed.</summary>
+    public EngineScope Enter()
+    {
+        var previous = _running;
+        _running = this;
+        return new EngineScope(previous);
+    }
+
+    /// <summary>Makes this the thread's <see cref="Running"/> engine until the returned scope is disposed, across frames.</summary>
+    public LastingEngineScope EnterLasting()
+    {
+        var previous = _running;
+        _running = this;
+        return new LastingEngineScope(this, previous);
+    }
+
+    internal static void Leave(Engine? previous) => _running = previous;
+
+    /// <summary>This engine's own instance of <typeparamref name="T"/> (a scene singleton, a registry), or null.</summary>
+    public T? GetLocal<T>() where T : class
+    {
+        var slot = EngineLocalSlot<T>.Index;
+        return slot < _locals.Length ? (T?)_locals[slot] : null;
+    }
+
+    /// <summary>Sets (or with null forgets) this engine's own instance of <typeparamref name="T"/>.</summary>
+    public void SetLocal<T>(T? value) where T : class
+    {
+        var slot = EngineLocalSlot<T>.Index;
+        if (slot >= _locals.Length)
+        {
+            Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        }
+        _locals[slot] = value;
+    }
+
+    /// <summary>This engine's own instance of <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
+    public T GetOrAddLocal<T>(Func<Engine, T> create) where T : class
+    {
+        if (GetLocal<T>() is { } existing)
+        {
+            return existing;
+        }
+        var made = create(this);
+        SetLocal(made);
+        return made;
+    }
 
     /// <summary>Adds work that runs on each fixed step before the components' callbacks (physics).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
@@ -114,6 +187,7 @@ public sealed class Engine
     /// <summary>Copies a template into the active scene as a new root object (or under a parent).</summary>
     public SceneObject Instantiate(SceneTemplate template, Transform? parent = null)
     {
+        using var scope = Enter();
         var obj = template.Build();
         if (parent is not null)
         {
@@ -140,7 +214,7 @@ public sealed class Engine
     /// </summary>
     public void RunFrame(float realDelta)
     {
-        MakeCurrent();
+        using var scope = Enter();
         Time.BeginFrame(realDelta);
         try
         {

@@ -23,7 +23,7 @@ public sealed class ParticleEmitter : Component, IRenderListed
     private float _elapsed;
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
-    private RenderWorld? _world;
+    private bool _listed;
 
     /// <summary>Particles born per second while playing.</summary>
     public float Rate { get; set; } = 10f;
@@ -151,8 +151,8 @@ public sealed class ParticleEmitter : Component, IRenderListed
     protected internal override void OnEnable()
     {
         _hasLastPosition = false;
-        _world = Engine.Render;
-        _world.Add(this);
+        _listed = true;
+        Engine.Render.Add(this);
         if (PlayOnEnable)
         {
             Play();
@@ -269,10 +269,12 @@ public sealed class ParticleEmitter : Component, IRenderListed
         return (axis * cos) + (((side * MathF.Cos(angle)) + (across * MathF.Sin(angle))) * sin);
     }
 
-    // The world it joined, not the current engine's: a test may have made a new engine since.
     private void Leave()
     {
-        _world?.Remove(this);
-        _world = null;
+        if (_listed)
+        {
+            _listed = false;
+            Engine.Render.Remove(this);
+        }
     }
 }

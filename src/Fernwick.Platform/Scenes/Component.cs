@@ -12,6 +12,7 @@ namespace Fernwick.Platform.Scenes;
 public abstract class Component
 {
     private bool _enabled = true;
+    private Engine? _engine;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -19,8 +20,13 @@ public abstract class Component
     /// <summary>The transform of the object this component sits on.</summary>
     public Transform Transform => SceneObject.Transform;
 
-    /// <summary>The engine that runs this component's scene.</summary>
-    public static Engine Engine => Engine.Current;
+    /// <summary>The engine that runs this component's scene (kept from its wake on).</summary>
+    public Engine Engine
+    {
+        get => _engine ?? SceneObject?.Scene?.Engine
+            ?? throw new InvalidOperationException("The component is not in a scene of an engine yet.");
+        internal set => _engine = value;
+    }
 
     /// <summary>An enabled component on an active object receives its step and frame callbacks.</summary>
     public bool Enabled

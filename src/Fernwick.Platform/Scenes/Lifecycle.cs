@@ -136,10 +136,14 @@ internal static class Lifecycle
         {
             return;
         }
+        var engine = component.SceneObject.Scene!.Engine;
+        // Game code woken from outside a frame (a test, a host setting up) still finds its engine.
+        using var scope = engine.Enter();
         if (!component.IsAwake)
         {
             component.IsAwake = true;
-            Engine.Current.Register(component);
+            component.Engine = engine;
+            engine.Register(component);
             component.Awake();
             if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
             {

@@ -1,3 +1,5 @@
+using Fernwick.Platform.Loop;
+
 namespace Fernwick.Platform.Scenes;
 
 /// <summary>A set of root objects that are loaded and unloaded together.</summary>
@@ -5,7 +7,14 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new(64);
 
-    internal Scene(string name) => Name = name;
+    internal Scene(string name, Engine engine)
+    {
+        Name = name;
+        Engine = engine;
+    }
+
+    /// <summary>The engine that runs the scene.</summary>
+    public Engine Engine { get; }
 
     /// <summary>The scene's name ("Main", the loading scene, or the persistent root).</summary>
     public string Name { get; }

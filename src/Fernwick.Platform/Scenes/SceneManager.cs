@@ -15,8 +15,8 @@ public sealed class SceneManager
     internal SceneManager(Engine engine)
     {
         _engine = engine;
-        ActiveScene = new Scene("Untitled") { IsLoaded = true };
-        PersistentScene = new Scene("DontDestroyOnLoad") { IsLoaded = true };
+        ActiveScene = new Scene("Untitled", engine) { IsLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", engine) { IsLoaded = true };
     }
 
     /// <summary>The scene new objects join.</summary>
@@ -90,7 +90,8 @@ public sealed class SceneManager
         {
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }
-        var scene = new Scene(name);
+        var scene = new Scene(name, _engine);
+        using var scope = _engine.Enter();
         build(scene);
         return scene;
     }
@@ -105,7 +106,7 @@ public sealed class SceneManager
         previous.IsLoaded = false;
         ActiveScene = scene;
         scene.IsLoaded = true;
-        _engine.MakeCurrent();
+        using var scope = _engine.Enter();
         // Roots wake in the order the builder added them.
         for (var i = 0; i < scene.Roots.Count; i++)
         {

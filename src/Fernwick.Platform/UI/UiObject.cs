@@ -90,7 +90,7 @@ public class UiObject
             {
                 return root;
             }
-            return Engine.HasCurrent ? Engine.Current.Ui : null;
+            return Engine.RunningOrNull?.Ui;
         }
     }
 

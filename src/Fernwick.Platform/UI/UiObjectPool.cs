@@ -4,6 +4,10 @@ namespace Fernwick.Platform.UI;
 public sealed class UiObjectPool
 {
     private readonly Dictionary<string, Stack<UiComponent>> _free = new(StringComparer.Ordinal);
+    private readonly UiPackages _packages;
+
+    /// <summary>A pool that builds new objects from <paramref name="packages"/>.</summary>
+    public UiObjectPool(UiPackages packages) => _packages = packages;
 
     /// <summary>Number of objects waiting for reuse.</summary>
     public int Count { get; private set; }
@@ -18,7 +22,7 @@ public sealed class UiObjectPool
             Count--;
             return reused;
         }
-        return UiPackages.CreateObjectFromUrl(url);
+        return _packages.CreateObjectFromUrl(url);
     }
 
     /// <summary>Takes the object out of its parent and keeps it for reuse; returning it twice keeps it once.</summary>

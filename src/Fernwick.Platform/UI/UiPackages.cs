@@ -1,16 +1,16 @@
 namespace Fernwick.Platform.UI;
 
-/// <summary>The components the game can make by package and name, each built from code.</summary>
+/// <summary>The components an engine can make by package and name, each built from code.</summary>
 /// <remarks>Items are addressed by url "ui://package/name"; names may be any text, the package may not hold a '/'.</remarks>
-public static class UiPackages
+public sealed class UiPackages
 {
     /// <summary>The start of every item url.</summary>
     public const string UrlPrefix = "ui://";
 
-    private static readonly Dictionary<string, Func<UiComponent>> Builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<UiComponent>> _builders = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) how a component is built.</summary>
-    public static void Register(string package, string componentName, Func<UiComponent> builder)
+    public void Register(string package, string componentName, Func<UiComponent> builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(package);
         ArgumentException.ThrowIfNullOrEmpty(componentName);
@@ -19,23 +19,23 @@ public static class UiPackages
         {
             throw new ArgumentException("A package name cannot hold '/'.", nameof(package));
         }
-        Builders[GetItemUrl(package, componentName)] = builder;
+        _builders[GetItemUrl(package, componentName)] = builder;
     }
 
     /// <summary>True when the component is registered.</summary>
-    public static bool Contains(string package, string componentName) => Builders.ContainsKey(GetItemUrl(package, componentName));
+    public bool Contains(string package, string componentName) => _builders.ContainsKey(GetItemUrl(package, componentName));
 
     /// <summary>The url of an item: "ui://package/name".</summary>
     public static string GetItemUrl(string package, string componentName) => UrlPrefix + package + "/" + componentName;
 
     /// <summary>A new component of that package and name, or null when none is registered.</summary>
-    public static UiComponent? CreateObject(string package, string componentName) =>
+    public UiComponent? CreateObject(string package, string componentName) =>
         CreateObjectFromUrl(GetItemUrl(package, componentName));
 
     /// <summary>A new component for an item url, or null when the url names nothing registered.</summary>
-    public static UiComponent? CreateObjectFromUrl(string url)
+    public UiComponent? CreateObjectFromUrl(string url)
     {
-        if (!Builders.TryGetValue(url, out var build))
+        if (!_builders.TryGetValue(url, out var build))
         {
             return null;
         }

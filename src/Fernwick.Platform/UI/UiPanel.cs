@@ -39,7 +39,7 @@ public sealed class UiPanel : Component
         {
             return UI;
         }
-        UI = UiPackages.CreateObject(Package, ComponentName);
+        UI = Engine.UiPackages.CreateObject(Package, ComponentName);
         if (UI is null)
         {
             return null;

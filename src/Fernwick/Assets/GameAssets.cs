@@ -17,9 +17,9 @@ public static class GameAssets
         NameTagAssets.Register(engine);
         FoodTemplate.Register(engine);
         EffectTemplates.Register(engine);
-        UiPackageUI.Register();
+        UiPackageUI.Register(engine);
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
         // The bots' names load once per run, as start-up does.
-        UserNameManager.LoadUserName();
+        UserNameManager.LoadUserName(engine);
     }
 }

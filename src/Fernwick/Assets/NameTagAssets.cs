@@ -26,7 +26,7 @@ public static class NameTagAssets
     /// <summary>Registers the tag's UI component and its template with an engine.</summary>
     public static void Register(PlatformEngine engine)
     {
-        UiPackages.Register(Package, ComponentName, BuildView);
+        engine.UiPackages.Register(Package, ComponentName, BuildView);
         engine.Resources.Register(TemplatePath, () => new SceneTemplate(TemplatePath, BuildObject));
     }
 

@@ -56,7 +56,7 @@ public sealed class SkinsSheet : Component
         scene.Add(BuildGround());
         for (var i = 0; i < CarSkins.All.Count; i++)
         {
-            var car = BuildCar(CarSkins.All[i]);
+            var car = BuildCar(scene.Engine, CarSkins.All[i]);
             if (car is not null)
             {
                 scene.Add(car);
@@ -132,9 +132,9 @@ public sealed class SkinsSheet : Component
         return label;
     }
 
-    private static SceneObject? BuildCar(CarSkin skin)
+    private static SceneObject? BuildCar(PlatformEngine engine, CarSkin skin)
     {
-        var template = PlatformEngine.Current.Resources.Load<SceneTemplate>(skin.ModelPath);
+        var template = engine.Resources.Load<SceneTemplate>(skin.ModelPath);
         if (template is null)
         {
             return null;

@@ -1,5 +1,6 @@
 using Fernwick.Platform.Rendering;
 using Fernwick.Platform.UI;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
 
@@ -15,11 +16,11 @@ public static class UiPackageUI
     public static readonly Rgba InkSoft = Rgba.FromHex(0x5B6B7B);
 
     /// <summary>Registers every component of the package.</summary>
-    public static void Register()
+    public static void Register(PlatformEngine engine)
     {
-        UiPackages.Register(Package, "搜索在线玩家", BuildSearchingOverlay);
-        UiPackages.Register(Package, "Main", BuildMatchScreen);
-        UiPackages.Register(Package, "Menu", BuildMenu);
+        engine.UiPackages.Register(Package, "搜索在线玩家", BuildSearchingOverlay);
+        engine.UiPackages.Register(Package, "Main", BuildMatchScreen);
+        engine.UiPackages.Register(Package, "Menu", BuildMenu);
     }
 
     /// <summary>A full-screen veil with a card saying the game is looking for players.</summary>

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Fernwick.Assets;
 using Fernwick.Game.Core;
-using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
 
 namespace Fernwick.Automation;
@@ -15,24 +13,15 @@ public static class HeadlessMatches
 
     public static int Run(int seed, int matches, bool autoplay, DataFolders folders, TextWriter output)
     {
-        var host = new HeadlessHost(folders, seed);
-        GameAssets.Register(host.Engine);
-        host.Engine.Scenes.LoadScene(MainScene.Name);
-        host.RunFrame();
-        var manager = GameManager.inst!;
-        manager._isAutoPlay = autoplay;
+        var game = HeadlessMatch.Start(seed, folders, autoplay);
         for (var match = 1; match <= matches; match++)
         {
             var clock = Stopwatch.StartNew();
-            manager.SearchPlayerStartGame();
-            var steps = 0;
-            while (!manager._isRunTimeEnd && steps < MaxStepsPerMatch)
-            {
-                host.RunFrame();
-                steps++;
-            }
+            game.StartMatch();
+            var steps = game.RunToClockEnd(MaxStepsPerMatch);
             clock.Stop();
-            output.WriteLine(Summarise(seed, match, steps, clock.Elapsed.TotalMilliseconds, manager));
+            using var scope = game.Engine.Enter();
+            output.WriteLine(Summarise(seed, match, steps, clock.Elapsed.TotalMilliseconds, game.Manager));
         }
         return 0;
     }

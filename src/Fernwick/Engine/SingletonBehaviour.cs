@@ -1,4 +1,5 @@
 using Fernwick.Platform.Scenes;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Engine;
 
@@ -6,8 +7,8 @@ namespace Fernwick.Engine;
 /// <typeparam name="T">The concrete class deriving from this base.</typeparam>
 public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
 {
-    /// <summary>The instance of T that woke last; null before any wakes and after it is destroyed.</summary>
-    public static T? inst { get; private set; }
+    /// <summary>The running engine's instance of T that woke last; null before any wakes and after it is destroyed.</summary>
+    public static T? inst => PlatformEngine.RunningOrNull?.GetLocal<T>();
 
     /// <summary>This component's own transform, cached at wake.</summary>
     public Transform _transform = null!;
@@ -19,7 +20,7 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
     protected sealed override void Awake()
     {
         // No check for a second instance: the one that wakes last wins, the earlier one keeps running.
-        inst = (T)this;
+        Engine.SetLocal((T)this);
         _transform = Transform;
         _sceneObject = SceneObject;
         OnCreate();
@@ -31,10 +32,10 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
     /// <summary>Forgets this object as <see cref="inst"/>; overrides must call the base.</summary>
     protected override void OnDestroy()
     {
-        // A destroyed singleton must never be reached again, e.g. from the next scene or the next engine.
-        if (ReferenceEquals(inst, this))
+        // A destroyed singleton must never be reached again, e.g. from the next scene.
+        if (ReferenceEquals(Engine.GetLocal<T>(), this))
         {
-            inst = null;
+            Engine.SetLocal<T>(null);
         }
     }
 }

@@ -29,31 +29,41 @@ public sealed class CameraTests : IDisposable
         var engine = NewEngine();
         var first = AddCamera(engine, "first");
         var second = AddCamera(engine, "second");
-        Assert.Same(second, Camera.Main);
+        Assert.Same(second, engine.MainCamera);
 
         second.SceneObject.SetActive(false);
-        Assert.Same(first, Camera.Main);
+        Assert.Same(first, engine.MainCamera);
 
         second.SceneObject.SetActive(true);
         Engine.Destroy(second.SceneObject);
-        Assert.Same(first, Camera.Main);
+        Assert.Same(first, engine.MainCamera);
 
         Engine.Destroy(first.SceneObject);
-        Assert.Null(Camera.Main);
+        Assert.Null(engine.MainCamera);
     }
 
     [Fact]
-    public void MainBelongsToTheCurrentEngine()
+    public void MainBelongsToTheEngineRunningOnTheThread()
     {
         var a = NewEngine();
         var cameraA = AddCamera(a);
         var b = NewEngine();
+        Assert.Null(b.MainCamera);
         Assert.Null(Camera.Main);
 
         var cameraB = AddCamera(b);
-        Assert.Same(cameraB, Camera.Main);
-        a.MakeCurrent();
-        Assert.Same(cameraA, Camera.Main);
+        Assert.Same(cameraA, a.MainCamera);
+        Assert.Same(cameraB, b.MainCamera);
+        using (a.Enter())
+        {
+            Assert.Same(cameraA, Camera.Main);
+            using (b.Enter())
+            {
+                Assert.Same(cameraB, Camera.Main);
+            }
+            Assert.Same(cameraA, Camera.Main);
+        }
+        Assert.Null(Camera.Main);
     }
 
     [Fact]

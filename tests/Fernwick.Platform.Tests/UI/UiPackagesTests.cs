@@ -5,18 +5,19 @@ namespace Fernwick.Platform.Tests.UI;
 
 public class UiPackagesTests
 {
-    private static int _built;
+    private readonly UiPackages _packages = new();
+    private int _built;
 
-    static UiPackagesTests()
+    public UiPackagesTests()
     {
-        UiPackages.Register("Tests", "搜索在线玩家", static () =>
+        _packages.Register("Tests", "搜索在线玩家", () =>
         {
             _built++;
             var view = new UiComponent { Name = "search" };
             view.AddChild(new UiText { Name = "title", Text = "…" });
             return view;
         });
-        UiPackages.Register("Tests", "Row", static () => new UiButton { Name = "row" });
+        _packages.Register("Tests", "Row", static () => new UiButton { Name = "row" });
     }
 
     [Fact]
@@ -24,8 +25,8 @@ public class UiPackagesTests
     {
         var url = UiPackages.GetItemUrl("Tests", "搜索在线玩家");
 
-        var byName = UiPackages.CreateObject("Tests", "搜索在线玩家");
-        var byUrl = UiPackages.CreateObjectFromUrl(url);
+        var byName = _packages.CreateObject("Tests", "搜索在线玩家");
+        var byUrl = _packages.CreateObjectFromUrl(url);
 
         Assert.Equal("ui://Tests/搜索在线玩家", url);
         Assert.NotNull(byName);
@@ -33,7 +34,7 @@ public class UiPackagesTests
         Assert.NotSame(byName, byUrl);
         Assert.NotNull(byName.GetChild("title"));
         Assert.Equal(url, byUrl.ResourceUrl);
-        Assert.True(UiPackages.Contains("Tests", "Row"));
+        Assert.True(_packages.Contains("Tests", "Row"));
     }
 
     [Theory]
@@ -41,8 +42,8 @@ public class UiPackagesTests
     [InlineData("Elsewhere", "Row")]
     public void UnknownItemsMakeNothing(string package, string name)
     {
-        Assert.Null(UiPackages.CreateObject(package, name));
-        Assert.Null(UiPackages.CreateObjectFromUrl("ui://" + package + "/" + name));
+        Assert.Null(_packages.CreateObject(package, name));
+        Assert.Null(_packages.CreateObjectFromUrl("ui://" + package + "/" + name));
     }
 
     [Theory]
@@ -51,13 +52,13 @@ public class UiPackagesTests
     [InlineData("Tests", "")]
     public void BadRegistrationsThrow(string package, string name)
     {
-        Assert.ThrowsAny<ArgumentException>(() => UiPackages.Register(package, name, static () => new UiComponent()));
+        Assert.ThrowsAny<ArgumentException>(() => _packages.Register(package, name, static () => new UiComponent()));
     }
 
     [Fact]
     public void PoolsHandReturnedObjectsOutAgainBeforeBuildingNewOnes()
     {
-        var pool = new UiObjectPool();
+        var pool = new UiObjectPool(_packages);
         var url = UiPackages.GetItemUrl("Tests", "搜索在线玩家");
         var list = new UiComponent();
         var builtBefore = _built;
@@ -81,7 +82,7 @@ public class UiPackagesTests
     [Fact]
     public void PoolsKeepObjectsApartByUrlAndRefuseHandMadeOnes()
     {
-        var pool = new UiObjectPool();
+        var pool = new UiObjectPool(_packages);
         var row = pool.GetObject("ui://Tests/Row")!;
         pool.ReturnObject(row);
 

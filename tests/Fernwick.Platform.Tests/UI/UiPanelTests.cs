@@ -17,7 +17,7 @@ public sealed class UiPanelTests : IDisposable
         _host = new HeadlessHost(_dir.Path);
         _host.Engine.Scenes.Register("T", _ => { });
         _host.Engine.Scenes.LoadScene("T");
-        UiPackages.Register("Test", "Tag", () =>
+        _host.Engine.UiPackages.Register("Test", "Tag", () =>
         {
             var tag = new UiComponent { Name = "tag" };
             tag.AddChild(new UiText { Name = "userName" });

@@ -29,7 +29,6 @@ public sealed partial class HeadlessMatchesTests
 
     private static string RunOnce(int seed)
     {
-        Pools.ResetForTests();
         var dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var output = new StringWriter();

@@ -88,7 +88,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         Assert.Equal(FirstOffScreen, a.Transform.Position);
         Assert.Equal(FirstOffScreen + new Vector3(0, 0, 5), b.Transform.Position);
         Assert.Equal(FirstOffScreen + new Vector3(0, 0, 10), c.Transform.Position);
-        Assert.Equal(FirstOffScreen + new Vector3(0, 0, 15), SceneObjectPool.OffScreenPosition);
+        Assert.Equal(FirstOffScreen + new Vector3(0, 0, 15), pool.OffScreenPosition);
     }
 
     [Fact]

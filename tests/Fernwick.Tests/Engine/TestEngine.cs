@@ -1,4 +1,3 @@
-using Fernwick.Engine.Pools;
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
@@ -6,17 +5,18 @@ using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Tests.Engine;
 
-/// <summary>A headless engine in a temp folder with a loaded scene, and a clean pool registry.</summary>
+/// <summary>A headless engine in a temp folder with a loaded scene; the test thread's running engine until disposed.</summary>
 internal sealed class TestEngine : IDisposable
 {
     private readonly string _folder;
+    private readonly LastingEngineScope _scope;
 
     public TestEngine(IClock? clock = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "fernwick-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        Pools.ResetForTests();
         Engine = new PlatformEngine(new EngineOptions(DataFolders.At(_folder)) { Seed = 1, Clock = clock });
+        _scope = Engine.EnterLasting();
         Engine.Scenes.Register("T", _ => { });
         Engine.Scenes.LoadScene("T");
     }
@@ -42,7 +42,7 @@ internal sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
-        Pools.ResetForTests();
+        _scope.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -61,7 +61,6 @@ public sealed class CameraFitTests : IDisposable
         });
         var scene = host.Engine.Scenes.LoadScene("Fit");
         Assert.Equal(fov, scene.Roots[0].GetComponent<Camera>()!.FieldOfView, 3);
-        _match.Host.Engine.MakeCurrent();
     }
 
     [Fact]

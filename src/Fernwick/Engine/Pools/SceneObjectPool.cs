@@ -7,20 +7,16 @@ namespace Fernwick.Engine.Pools;
 /// <summary>A pool of scene objects copied from one template; it knows only its free objects, oldest first.</summary>
 public sealed class SceneObjectPool
 {
-    private static readonly Vector3 FirstOffScreenPosition = new(5000f, 5000f, 0f);
-    private const float OffScreenStep = 5f;
-
-    // Shared by all pools and only ever growing in z, so no two parked objects share a spot.
-    private static Vector3 _offScreenPosition = FirstOffScreenPosition;
-
+    private readonly PoolRegistry _owner;
     private readonly SceneTemplate? _template;
     private readonly Queue<PoolObject> _freeObjects;
     private readonly int _max;
     private readonly string _poolName;
 
-    /// <summary>An empty pool of copies of <paramref name="template"/>; a null template makes nothing.</summary>
-    public SceneObjectPool(string poolName, SceneTemplate? template, int initialCapacity, int max)
+    /// <summary>An empty pool of copies of <paramref name="template"/>, kept by <paramref name="owner"/>; a null template makes nothing.</summary>
+    internal SceneObjectPool(PoolRegistry owner, string poolName, SceneTemplate? template, int initialCapacity, int max)
     {
+        _owner = owner;
         _poolName = poolName;
         _template = template;
         _freeObjects = new Queue<PoolObject>(Math.Max(0, initialCapacity));
@@ -39,8 +35,8 @@ public sealed class SceneObjectPool
     /// <summary>How many free objects wait in the queue.</summary>
     public int FreeCount => _freeObjects.Count;
 
-    /// <summary>Where the next screen-out free parks its object.</summary>
-    public static Vector3 OffScreenPosition => _offScreenPosition;
+    /// <summary>Where the next screen-out free of this engine's pools parks its object.</summary>
+    public Vector3 OffScreenPosition => _owner.OffScreenPosition;
 
     /// <summary>The oldest free object, or a new copy of the template; null when the copy has no component T.</summary>
     public T? Obtain<T>() where T : PoolObject
@@ -91,8 +87,7 @@ public sealed class SceneObjectPool
         {
             obj.IsScreenOutState = true;
             obj.OnScreenOut();
-            obj.Transform.Position = _offScreenPosition;
-            _offScreenPosition.Z += OffScreenStep;
+            obj.Transform.Position = _owner.TakeOffScreenPosition();
         }
         else
         {
@@ -106,9 +101,6 @@ public sealed class SceneObjectPool
         }
         obj.OnReset();
     }
-
-    /// <summary>Puts the shared off-screen position back at its start. Tests only; the game never calls it.</summary>
-    internal static void ResetOffScreenPositionForTests() => _offScreenPosition = FirstOffScreenPosition;
 
     // The registry outlives scenes: a free object destroyed with its scene must never be handed out.
     private void DropDestroyedFreeObjects()
@@ -126,7 +118,7 @@ public sealed class SceneObjectPool
             return null;
         }
         // The copy wakes during Instantiate, before its Pool is set.
-        var copy = PlatformEngine.Current.Instantiate(_template);
+        var copy = _owner.Engine.Instantiate(_template);
         var obj = copy.GetComponent<T>();
         if (obj is null)
         {

@@ -28,7 +28,7 @@ public class ParticleActor : PoolObject
         }
         if (_isStopAutoDestory)
         {
-            ParticlePoolManager.inst.AddUpdate(this);
+            ParticlePoolManager.For(Engine).AddUpdate(this);
         }
     }
 

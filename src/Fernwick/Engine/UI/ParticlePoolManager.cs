@@ -6,24 +6,24 @@ namespace Fernwick.Engine.UI;
 /// <summary>Watches playing effects every frame and returns the finished ones.</summary>
 public sealed class ParticlePoolManager
 {
-    private static ParticlePoolManager? _inst;
-
     public readonly List<ParticleActor> _list = new(100);
-    private readonly PlatformEngine _engine;
 
-    private ParticlePoolManager()
+    private ParticlePoolManager(PlatformEngine engine)
     {
-        _engine = PlatformEngine.Current;
-        _inst = this;
+        // Registered before its host wakes, so the host's first frame finds this same service.
+        engine.SetLocal(this);
         var host = new SceneObject("[GameEngine.ParticlePoolManager]");
-        _engine.Scenes.ActiveScene.Add(host);
-        _engine.Scenes.DontDestroyOnLoad(host);
+        engine.Scenes.ActiveScene.Add(host);
+        engine.Scenes.DontDestroyOnLoad(host);
         host.AddComponent<ParticlePoolUpdate>();
     }
 
-    /// <summary>The service, made on first use (once per running engine).</summary>
-    public static ParticlePoolManager inst =>
-        _inst is not null && _inst._engine == PlatformEngine.Current ? _inst : new ParticlePoolManager();
+    /// <summary>The running engine's service, made on first use.</summary>
+    public static ParticlePoolManager inst => For(PlatformEngine.Running);
+
+    /// <summary>The service of <paramref name="engine"/>, made on first use.</summary>
+    public static ParticlePoolManager For(PlatformEngine engine) =>
+        engine.GetLocal<ParticlePoolManager>() ?? new ParticlePoolManager(engine);
 
     public void AddUpdate(ParticleActor p) => _list.Add(p);
 

@@ -34,7 +34,7 @@ public static class G
     /// Local now converted to UTC is UTC now; reading UTC directly avoids the ambiguous hour when daylight saving
     /// ends and honours a test clock whose local offset differs from the machine's.
     /// </remarks>
-    public static long CurrentTimeMills() => GetUnixTime(PlatformEngine.Current.Clock.UtcNow);
+    public static long CurrentTimeMills() => GetUnixTime(PlatformEngine.Running.Clock.UtcNow);
 
     /// <summary>The machine's name; the OS description (or "Desktop") when it has none.</summary>
     public static string GetPhoneName()
@@ -56,7 +56,7 @@ public static class G
     }
 
     /// <summary>The screen's safe area in pixels, y up, as the platform reports it.</summary>
-    public static RectangleF GetSafeArea() => PlatformEngine.Current.Screen.SafeArea;
+    public static RectangleF GetSafeArea() => PlatformEngine.Running.Screen.SafeArea;
 
     /// <summary>Puts the text on the system clipboard in the background; every failure is swallowed.</summary>
     public static void CopyToClipboard(string s)

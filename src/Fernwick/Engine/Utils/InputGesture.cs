@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Scenes;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Engine.Utils;
 
@@ -9,8 +10,8 @@ public sealed class InputGesture : Component
 {
     private const float SwipeThreshold = 0.01f;
 
-    /// <summary>The last gesture component that woke; null once it is destroyed.</summary>
-    public static InputGesture? inst { get; private set; }
+    /// <summary>The running engine's gesture component that woke last; null once it is destroyed.</summary>
+    public static InputGesture? inst => PlatformEngine.RunningOrNull?.GetLocal<InputGesture>();
 
     /// <summary>The last recognised direction.</summary>
     public Vector3 _direction;
@@ -40,7 +41,7 @@ public sealed class InputGesture : Component
     public void SetCurrentDirection(Vector3 dir) => _direction = dir;
 
     /// <inheritdoc/>
-    protected override void Awake() => inst = this;
+    protected override void Awake() => Engine.SetLocal(this);
 
     /// <inheritdoc/>
     protected override void FrameUpdate()
@@ -64,9 +65,9 @@ public sealed class InputGesture : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(inst, this))
+        if (ReferenceEquals(Engine.GetLocal<InputGesture>(), this))
         {
-            inst = null;
+            Engine.SetLocal<InputGesture>(null);
         }
     }
 

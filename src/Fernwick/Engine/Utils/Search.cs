@@ -79,7 +79,7 @@ public class Search
 
     /// <summary>One ray of <see cref="_findDist"/> against <see cref="_layerMask"/>.</summary>
     internal virtual bool Cast(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
-        PlatformEngine.Current.Physics.Raycast(origin, direction, _findDist, _layerMask, out hit);
+        PlatformEngine.Running.Physics.Raycast(origin, direction, _findDist, _layerMask, out hit);
 
     /// <summary>Ray <paramref name="index"/> of the fan: 0 is dir as given, then −s, +s, −2s, +2s, …</summary>
     private Vector3 FanDirection(Vector3 dir, int index)

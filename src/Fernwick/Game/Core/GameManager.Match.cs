@@ -10,7 +10,7 @@ public sealed partial class GameManager
     {
         if (_searchPlayerDialog is null)
         {
-            var dialog = UiPackages.CreateObject("UI", "搜索在线玩家");
+            var dialog = Engine.UiPackages.CreateObject("UI", "搜索在线玩家");
             if (dialog is not null)
             {
                 dialog.Center();

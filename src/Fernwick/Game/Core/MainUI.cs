@@ -30,7 +30,7 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
 
     protected override void Start()
     {
-        _uiView = UiPackages.CreateObject("UI", "Main");
+        _uiView = Engine.UiPackages.CreateObject("UI", "Main");
         if (_uiView is not null)
         {
             Engine.Ui.AddChild(_uiView);

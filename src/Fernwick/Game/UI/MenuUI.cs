@@ -13,7 +13,7 @@ public sealed class MenuUI : SingletonBehaviour<MenuUI>
 
     protected override void Start()
     {
-        _uiView = UiPackages.CreateObject("UI", "Menu");
+        _uiView = Engine.UiPackages.CreateObject("UI", "Menu");
         if (_uiView is null)
         {
             return;

@@ -1,0 +1,60 @@
+using Fernwick.Assets;
+using Fernwick.Game.Core;
+using Fernwick.Platform.Hosting;
+using Fernwick.Platform.Loop;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
+
+namespace Fernwick.Automation;
+
+/// <summary>The game booted without a window, on a manual clock, to its menu: the one start-up shared by headless runs, tests and benchmarks.</summary>
+public sealed class HeadlessMatch
+{
+    private HeadlessMatch(HeadlessHost host) => Host = host;
+
+    /// <summary>The host that runs the game's frames.</summary>
+    public HeadlessHost Host { get; }
+
+    /// <summary>The engine of this game, and no other.</summary>
+    public PlatformEngine Engine => Host.Engine;
+
+    /// <summary>This game's match manager.</summary>
+    public GameManager Manager => Engine.GetLocal<GameManager>() ?? throw new InvalidOperationException("The main scene has no match manager.");
+
+    /// <summary>This game's in-match screen.</summary>
+    public MainUI MainUI => Engine.GetLocal<MainUI>() ?? throw new InvalidOperationException("The main scene has no match screen.");
+
+    /// <summary>This game's arena wall.</summary>
+    public WallManager Wall => Engine.GetLocal<WallManager>() ?? throw new InvalidOperationException("The main scene has no wall.");
+
+    /// <summary>Registers the game's assets, loads the main scene and runs its first frame: the menu is up.</summary>
+    public static HeadlessMatch Start(int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null)
+    {
+        var host = new HeadlessHost(folders, seed, clockStartUtc);
+        GameAssets.Register(host.Engine);
+        host.Engine.Scenes.LoadScene(MainScene.Name);
+        host.RunFrame();
+        var match = new HeadlessMatch(host);
+        match.Manager._isAutoPlay = autoplay;
+        return match;
+    }
+
+    /// <summary>Starts a match as the menu's start button does.</summary>
+    public void StartMatch()
+    {
+        using var scope = Engine.Enter();
+        Manager.SearchPlayerStartGame();
+    }
+
+    /// <summary>Runs fixed-step frames until the match clock runs out or <paramref name="maxSteps"/> pass; the steps run.</summary>
+    public int RunToClockEnd(int maxSteps)
+    {
+        var manager = Manager;
+        var steps = 0;
+        while (!manager._isRunTimeEnd && steps < maxSteps)
+        {
+            Host.RunFrame();
+            steps++;
+        }
+        return steps;
+    }
+}
