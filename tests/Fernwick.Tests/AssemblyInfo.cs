@@ -1,2 +1,2 @@
-// The engine is reached through one ambient instance, so tests run one after another.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own engine, so tests run in parallel; those that touch process-wide state join ProcessWideState.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

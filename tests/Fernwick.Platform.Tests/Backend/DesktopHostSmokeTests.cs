@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Fernwick.Platform.Tests.Backend;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DesktopHostSmokeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fernwick-window-").FullName;

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Fernwick.Platform.Tests.Backend;
 
+[Collection(ProcessWideState.Name)]
 public sealed class EffectsDrawingTests : IDisposable
 {
     private const int Frames = 40;

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Fernwick.Platform.Tests.Backend;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ShadowDrawingTests : IDisposable
 {
     private const int Frames = 8;

@@ -1,7 +1,8 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Fernwick.Automation;
-using Fernwick.Engine.Pools;
 using Fernwick.Platform.Loop;
 using Xunit;
 
@@ -25,6 +26,52 @@ public sealed partial class HeadlessMatchesTests
         Assert.Equal(root.GetProperty("kills").GetInt32(), root.GetProperty("deaths").GetProperty("blade").GetInt32());
         Assert.True(root.GetProperty("standing").GetArrayLength() > 0);
         Assert.Contains(root.GetProperty("player").GetProperty("fate").GetString(), new[] { "alive", "knocked out" });
+    }
+
+    [Fact]
+    public void TwoMatchesOnTwoThreadsEachPlayAsTheyDoAlone()
+    {
+        var aloneA = PlayFor(seed: 3, steps: 2000);
+        var aloneB = PlayFor(seed: 4, steps: 2000);
+        string? sideA = null;
+        string? sideB = null;
+        var threadA = new Thread(() => sideA = PlayFor(seed: 3, steps: 2000));
+        var threadB = new Thread(() => sideB = PlayFor(seed: 4, steps: 2000));
+
+        threadA.Start();
+        threadB.Start();
+        threadA.Join();
+        threadB.Join();
+
+        Assert.NotEqual(aloneA, aloneB);
+        Assert.Equal(aloneA, sideA);
+        Assert.Equal(aloneB, sideB);
+    }
+
+    /// <summary>What 40 s of an autoplayed match decided: the tallies and every car's place, score, kills and position.</summary>
+    private static string PlayFor(int seed, int steps)
+    {
+        var dir = Directory.CreateTempSubdirectory("fernwick-tests-").FullName;
+        try
+        {
+            var game = HeadlessMatch.Start(seed, DataFolders.At(dir), autoplay: true);
+            game.StartMatch();
+            game.Host.RunFixedSteps(steps);
+            var manager = game.Manager;
+            var stats = manager._stats;
+            var text = new StringBuilder();
+            text.Append(CultureInfo.InvariantCulture, $"{stats.CarsSpawned} {stats.Kills} {stats.PelletsEaten} {stats.PelletsTakenByWall}");
+            foreach (var car in manager._playerList)
+            {
+                var p = car.Transform.Position;
+                text.Append(CultureInfo.InvariantCulture, $"|{car.GetUserName()} {car._eatCheck._score} {car._killCnt} {p.X:R} {p.Z:R}");
+            }
+            return text.ToString();
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static string RunOnce(int seed)

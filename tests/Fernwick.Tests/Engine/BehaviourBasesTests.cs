@@ -81,6 +81,29 @@ public sealed class BehaviourBasesTests : IDisposable
         Assert.Same(plain, PlainSingleton.inst);
     }
 
+    [Fact]
+    public void EachEngineHasItsOwnInstAndItsComponentsTheirOwnEngine()
+    {
+        var mine = _host.Spawn().AddComponent<ProbeSingleton>();
+        using var other = new TestEngine();
+        var theirs = other.Spawn().AddComponent<ProbeSingleton>();
+
+        // The newer engine is this thread's running one until its fixture ends.
+        Assert.Same(theirs, ProbeSingleton.inst);
+        using (_host.Engine.Enter())
+        {
+            Assert.Same(mine, ProbeSingleton.inst);
+        }
+        Assert.Same(_host.Engine, mine.Engine);
+        Assert.Same(other.Engine, theirs.Engine);
+
+        // A frame of one engine runs only its own components, and inside it inst is its own.
+        _host.Engine.RunFrame(0.02f);
+        Assert.Equal(1, mine.FrameCount);
+        Assert.Equal(0, theirs.FrameCount);
+        Assert.Same(mine, mine.InstDuringFrame);
+    }
+
     private sealed class PlainBehaviour : BaseBehaviour;
 
     private sealed class PlainSingleton : SingletonBehaviour<PlainSingleton>;
@@ -92,6 +115,7 @@ public sealed class BehaviourBasesTests : IDisposable
         public int CreateCount;
         public int FrameCount;
         public ProbeSingleton? InstDuringCreate;
+        public ProbeSingleton? InstDuringFrame;
         public Transform? TransformDuringCreate;
 
         protected override void OnCreate()
@@ -101,6 +125,10 @@ public sealed class BehaviourBasesTests : IDisposable
             TransformDuringCreate = _transform;
         }
 
-        protected override void FrameUpdate() => FrameCount++;
+        protected override void FrameUpdate()
+        {
+            FrameCount++;
+            InstDuringFrame = inst;
+        }
     }
 }

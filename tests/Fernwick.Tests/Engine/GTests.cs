@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Fernwick.Tests.Engine;
 
+[Collection(ProcessWideState.Name)]
 public sealed class GTests
 {
     [Theory]

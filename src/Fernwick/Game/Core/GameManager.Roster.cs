@@ -14,7 +14,7 @@ public sealed partial class GameManager
     /// <summary>The player's skin until the profile with the shop's choice exists.</summary>
     public const int DefaultPlayerSkinId = 1;
 
-    private static readonly BoxCollider[] SpawnCheckBuffer = new BoxCollider[1];
+    private readonly BoxCollider[] _spawnCheckBuffer = new BoxCollider[1];
     private Action? _createNewAIPlayer;
 
     /// <summary>Starts the initial food scatter, then the first bots.</summary>
@@ -159,7 +159,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Whether another car is within 5 units of the point.</summary>
-    public bool CheckOtherCar(Vector3 p) => Engine.Physics.OverlapSphere(p, 5f, SpawnCheckBuffer, _checkOtherCarLayerMask) > 0;
+    public bool CheckOtherCar(Vector3 p) => Engine.Physics.OverlapSphere(p, 5f, _spawnCheckBuffer, _checkOtherCarLayerMask) > 0;
 
     /// <summary>A random bot skin, 1 to 42.</summary>
     public int GetRandSkinId() => Engine.Random.RangeInclusive(1, 42);

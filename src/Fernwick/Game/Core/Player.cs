@@ -66,7 +66,10 @@ public sealed partial class Player : PoolObject
     public readonly List<Transform> _carTmpList = new(10);
     public readonly List<Transform> _foodTmpList = new(50);
     public readonly List<Transform> _wallTmpList = new(10);
-    public static readonly BoxCollider[] _aiCheckColliders = new BoxCollider[100];
+    private BoxCollider[]? _aiCheckBuffer;
+
+    /// <summary>The neighbourhood query buffer all bots of this car's match share (one per engine).</summary>
+    public BoxCollider[] _aiCheckColliders => _aiCheckBuffer ??= NeighbourBuffer.Of(Engine);
     public bool _isWD;
     public Sequence? _wdSequence;
     public float _reboundingTime;
