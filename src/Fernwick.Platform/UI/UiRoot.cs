@@ -90,7 +90,8 @@ public sealed class UiRoot : UiComponent
 
     /// <summary>
     /// Feeds this frame's mouse as touch 0: a press begins the touch, a held pointer that moved sends a move, a release
-    /// ends it. A release on the same clickable object that was pressed raises its click. Hosts call it once per frame.
+    /// ends it. A release on the same clickable object that was pressed raises its click. The engine calls it once per
+    /// frame, in the frame's input stage.
     /// </summary>
     public void DispatchPointer(Vector2 windowPixels, bool down, bool up) => _touches.DispatchPointer(windowPixels, down, up);
 
