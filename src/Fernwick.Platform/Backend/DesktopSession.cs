@@ -42,7 +42,6 @@ internal sealed unsafe class DesktopSession : IDisposable
             ToggleFullscreenOnF11();
             FollowWindowSize();
             InputReader.Read(_engine.Input);
-            DispatchPointer();
             _engine.RunFrame(stats.Frames == 0 ? FirstFrameDelta : Raylib.GetFrameTime());
             var last = _options.Frames > 0 && stats.Frames + 1 >= _options.Frames;
             DrawFrame(capture: last && _options.ScreenshotPath is not null);
@@ -87,12 +86,6 @@ internal sealed unsafe class DesktopSession : IDisposable
         {
             _engine.Screen.Resize(width, height);
         }
-    }
-
-    private void DispatchPointer()
-    {
-        var input = _engine.Input;
-        UiBridge.DispatchPointer(_engine.Ui, input.PointerPosition, input.IsButtonDown(Input.PointerButton.Left), input.IsButtonUp(Input.PointerButton.Left));
     }
 
     private void DrawFrame(bool capture)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Platform.Backend;
@@ -17,11 +16,5 @@ internal static class UiBridge
     public static void SetTextMeasurer(UiRoot root, ITextMeasurer measurer)
     {
         root.TextMeasurer = measurer;
-    }
-
-    /// <summary>Hands the UI this frame's pointer, in window pixels (y down).</summary>
-    public static void DispatchPointer(UiRoot root, Vector2 windowPixels, bool down, bool up)
-    {
-        root.DispatchPointer(windowPixels, down, up);
     }
 }

@@ -1,11 +1,20 @@
+using System.Numerics;
 using Fernwick.Platform.Clock;
+using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.UI;
 
 namespace Fernwick.Platform.Hosting;
 
-/// <summary>Runs the engine without a display on a manual clock: the same loop as the window, no drawing.</summary>
+/// <summary>
+/// Runs the engine without a display on a manual clock: the same loop as the window, no drawing. A player's mouse
+/// and keyboard (<see cref="Click(UiObject)"/>, <see cref="TouchDown"/>, <see cref="Hold"/> and the rest) act on the
+/// frames that follow, as the window would deliver them.
+/// </summary>
 public sealed class HeadlessHost
 {
+    private readonly HeadlessHands _hands;
+
     /// <summary>A host with a fresh engine; the wall clock starts at <paramref name="clockStartUtc"/> (2026-01-01 by default).</summary>
     public HeadlessHost(string dataDirectory, int seed = 1, DateTime? clockStartUtc = null)
         : this(DataFolders.At(dataDirectory), seed, clockStartUtc)
@@ -17,6 +26,7 @@ public sealed class HeadlessHost
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock });
+        _hands = new HeadlessHands(Engine);
     }
 
     /// <summary>The engine this host drives.</summary>
@@ -28,6 +38,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame of <paramref name="seconds"/>; the wall clock moves by the same amount.</summary>
     public void RunFrame(float seconds = GameTime.FixedStep)
     {
+        _hands.FillInput();
         Clock.Advance(TimeSpan.FromSeconds(seconds));
         Engine.RunFrame(seconds);
     }
@@ -56,5 +67,44 @@ public sealed class HeadlessHost
             RunFrame();
         }
         return condition();
+    }
+
+    /// <summary>Clicks the middle of <paramref name="target"/>: the press on the next frame, the release on the one after.</summary>
+    /// <remarks>Like a player's click it lands on whatever is on top there; the target must hang from this engine's UI.</remarks>
+    public void Click(UiObject target)
+    {
+        if (!HangsFromUi(target))
+        {
+            throw new ArgumentException($"'{target.Name}' is not in this engine's UI, so it is nowhere on screen.", nameof(target));
+        }
+        _hands.Click(target.LocalToRoot(new Vector2(target.Width, target.Height) * 0.5f));
+    }
+
+    /// <summary>Clicks at (<paramref name="x"/>, <paramref name="y"/>) in UI units: the press on the next frame, the release on the one after.</summary>
+    public void Click(float x, float y) => _hands.Click(new Vector2(x, y));
+
+    /// <summary>The mouse (touch 0) goes down at (<paramref name="x"/>, <paramref name="y"/>) in UI units on the next free frame.</summary>
+    public void TouchDown(float x, float y) => _hands.TouchDown(new Vector2(x, y));
+
+    /// <summary>The mouse moves to (<paramref name="x"/>, <paramref name="y"/>) in UI units on the next free frame, held or not as it was.</summary>
+    public void TouchMove(float x, float y) => _hands.TouchMove(new Vector2(x, y));
+
+    /// <summary>The mouse button comes up where the pointer is, on the next free frame.</summary>
+    public void TouchUp() => _hands.TouchUp();
+
+    /// <summary>The key goes down on the next frame and stays down over the frames after, until <see cref="Release"/>.</summary>
+    public void Hold(Key key) => _hands.Hold(key);
+
+    /// <summary>The held key comes up on the next frame.</summary>
+    public void Release(Key key) => _hands.Release(key);
+
+    private bool HangsFromUi(UiObject target)
+    {
+        var top = target;
+        while (top.Parent is not null)
+        {
+            top = top.Parent;
+        }
+        return top == Engine.Ui;
     }
 }

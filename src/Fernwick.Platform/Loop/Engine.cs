@@ -208,16 +208,17 @@ public sealed class Engine
 
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order:
-    /// input (already filled by the host) → fixed steps due (physics step, contact callbacks, fixed-step callbacks)
-    /// → frame callbacks → delayed routines → tweens and UI timers → event bus pump → scene loading → preferences
-    /// written to disk. The host renders after this returns.
+    /// input (the host has filled <see cref="Input"/>; the UI takes its pointer) → fixed steps due (physics step,
+    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens and UI timers → event bus
+    /// pump → scene loading → preferences written to disk. The host renders after this returns.
     /// </summary>
     public void RunFrame(float realDelta)
     {
         using var scope = Enter();
-        Time.BeginFrame(realDelta);
         try
         {
+            DispatchInput();
+            Time.BeginFrame(realDelta);
             RunFixedStepsDue();
             RunFrameCallbacks();
             Routines.Tick();
@@ -250,6 +251,11 @@ public sealed class Engine
             _frameComponents.Add(component);
         }
     }
+
+    // Before the clock moves: the press happened in the frame that just ended. Keys need no dispatch, as the UI
+    // takes none; components read them from Input in their callbacks.
+    private void DispatchInput() =>
+        Ui.DispatchPointer(Input.PointerPosition, Input.IsButtonDown(PointerButton.Left), Input.IsButtonUp(PointerButton.Left));
 
     private void RunFixedStepsDue()
     {

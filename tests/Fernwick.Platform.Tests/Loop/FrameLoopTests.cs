@@ -1,6 +1,7 @@
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
+using Fernwick.Platform.UI;
 using Xunit;
 
 namespace Fernwick.Platform.Tests.Loop;
@@ -62,6 +63,24 @@ public sealed class FrameLoopTests : IDisposable
         _host.Engine.AddFramePump(() => log.Add("pump"));
         _host.RunFrame();
         Assert.Equal(["physics", "contacts", "fixed", "frame", "pump"], log);
+    }
+
+    [Fact]
+    public void TheUiTakesTheFramesPointerBeforeTheFixedSteps()
+    {
+        var log = new List<string>();
+        var button = new UiButton { Width = 100, Height = 100 };
+        button.OnClick += () => log.Add("click");
+        _host.Engine.Ui.AddChild(button);
+        _counter.Log = log;
+        _host.Engine.AddFixedStepSystem(new LoggingSystem(log));
+        _host.Click(50, 50);
+        _host.RunFrame();
+        log.Clear();
+
+        _host.RunFrame();
+
+        Assert.Equal(["click", "physics", "contacts", "fixed", "frame"], log);
     }
 
     [Fact]

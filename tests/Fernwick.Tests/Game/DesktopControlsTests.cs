@@ -60,4 +60,28 @@ public sealed class DesktopControlsTests
         match.Host.RunFrame();
         Assert.True(car._isFastMoveingState);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]   // the car starts heading −x: a half turn
+    public void HoldingDTurnsThePlayersCarTowardPlusXWhichIsRightOnScreen(int seed)
+    {
+        using var match = TestMatch.Start(seed);
+        var host = match.Host;
+        host.Click(ShownUi.Button(host.Engine.Ui, "START")!);
+        Assert.True(host.RunUntil(() => match.Manager is { _gameState: GameState.Run, _isSearchPlayerState: false, _player: not null }, 200));
+        var car = match.Manager._player!;
+        var before = car._transform.Forward;
+        Assert.True(before.X < 0.5f, $"the car already heads right: {before}");
+
+        host.Hold(Key.D);
+        host.RunFrames(60);
+
+        var heading = car._transform.Forward;
+        Assert.True(heading.X > 0.98f, $"heading {heading}, from {before}");
+        var camera = match.Manager._mainCamera!;
+        var here = camera.WorldToScreenPoint(car._transform.Position);
+        var ahead = camera.WorldToScreenPoint(car._transform.Position + (heading * 4f));
+        Assert.True(ahead.X - here.X > 20f, $"on screen from {here} to {ahead}");
+    }
 }

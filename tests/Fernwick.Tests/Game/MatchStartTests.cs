@@ -25,19 +25,27 @@ public sealed class MatchStartTests : IDisposable
     }
 
     [Fact]
-    public void TheSearchingPauseHoldsTheClockThenTheHudShowsAndTheClockRuns()
+    public void ClickingStartOnTheTitleCardShowsTheSearchingPauseThenTheHudAndTheClockRuns()
     {
         var manager = _match.Manager;
-        manager.SearchPlayerStartGame();
+        var ui = _match.Host.Engine.Ui;
+        var start = ShownUi.Button(ui, "START");
+        Assert.NotNull(start);
+
+        _match.Host.Click(start);
+        _match.Host.RunFrame();
+        Assert.Equal(GameState.None, manager._gameState);   // pressed, not yet released
+        _match.Host.RunFrame();
         var overlay = manager._searchPlayerDialog;
         Assert.NotNull(overlay);
         Assert.True(overlay.Visible);
         Assert.Equal(GameState.Run, manager._gameState);
         Assert.Equal(ScreenState.Main, manager._screenState);
         Assert.True(manager._isSearchPlayerState);
+        Assert.Null(ShownUi.Button(ui, "START"));
 
-        // The two pauses last at least 0.8 s: 40 steps.
-        _match.RunFixedSteps(39);
+        // The two pauses last at least 0.8 s: 40 steps, the first of them in the frame of the release.
+        _match.RunFixedSteps(38);
         Assert.True(manager._isSearchPlayerState);
         Assert.Equal(180, _match.MainUI._countDownTime.GetTotalSecond());
         Assert.Equal("3:00", _match.MainUI._gameRunTimeTxt!.Text);

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Fernwick.Platform.Input;
+using Fernwick.Platform.Loop;
+
+namespace Fernwick.Platform.Hosting;
+
+/// <summary>
+/// A player's mouse and keyboard for a headless engine: what they do waits for the next frame and reaches the
+/// engine's input before it, as the window's device reading would.
+/// </summary>
+/// <remarks>
+/// Pointer moves queue up one per frame, since a window sees one pointer state per frame; key changes all land on the
+/// next frame, and a key changed twice before it counts only as its last state, as a poll between frames would see it.
+/// </remarks>
+internal sealed class HeadlessHands
+{
+    private const sbyte NoChange = 0;
+    private const sbyte Press = 1;
+    private const sbyte Lift = -1;
+
+    private readonly Engine _engine;
+    private readonly Queue<(Vector2 WindowPixels, bool Held)> _pointerFrames = new();
+    private readonly sbyte[] _keyChanges = new sbyte[(int)Key.RightShift + 1];
+    private (Vector2 WindowPixels, bool Held) _lastQueued;
+
+    public HeadlessHands(Engine engine) => _engine = engine;
+
+    /// <summary>A press at a point in UI units on one frame, the release there on the next.</summary>
+    public void Click(Vector2 ui)
+    {
+        var windowPixels = _engine.Ui.UiToWindow(ui);
+        PressAt(windowPixels);
+        Queue(windowPixels, held: false);
+    }
+
+    /// <summary>The left button goes down at a point in UI units.</summary>
+    public void TouchDown(Vector2 ui) => PressAt(_engine.Ui.UiToWindow(ui));
+
+    /// <summary>The pointer moves to a point in UI units, the button staying as it was.</summary>
+    public void TouchMove(Vector2 ui) => Queue(_engine.Ui.UiToWindow(ui), PointerAfterQueue().Held);
+
+    /// <summary>The left button comes up where the pointer is.</summary>
+    public void TouchUp()
+    {
+        var last = PointerAfterQueue();
+        if (!last.Held)
+        {
+            throw new InvalidOperationException("The pointer is not down: there is nothing to lift.");
+        }
+        Queue(last.WindowPixels, held: false);
+    }
+
+    /// <summary>The key goes down on the next frame and stays down.</summary>
+    public void Hold(Key key) => _keyChanges[(int)key] = Press;
+
+    /// <summary>The key comes up on the next frame.</summary>
+    public void Release(Key key) => _keyChanges[(int)key] = Lift;
+
+    /// <summary>Puts the next frame's pointer state and every key change into the engine's input.</summary>
+    public void FillInput()
+    {
+        var input = _engine.Input;
+        if (_pointerFrames.TryDequeue(out var pointer))
+        {
+            input.SetPointer(pointer.WindowPixels, _engine.Screen.Height);
+            input.SetButton(PointerButton.Left, pointer.Held);
+        }
+        for (var key = 1; key < _keyChanges.Length; key++)
+        {
+            if (_keyChanges[key] != NoChange)
+            {
+                input.SetKey((Key)key, _keyChanges[key] == Press);
+                _keyChanges[key] = NoChange;
+            }
+        }
+    }
+
+    private void PressAt(Vector2 windowPixels)
+    {
+        if (PointerAfterQueue().Held)
+        {
+            throw new InvalidOperationException("The pointer is already down: lift it before pressing again.");
+        }
+        Queue(windowPixels, held: true);
+    }
+
+    private void Queue(Vector2 windowPixels, bool held)
+    {
+        _lastQueued = (windowPixels, held);
+        _pointerFrames.Enqueue(_lastQueued);
+    }
+
+    // Where the pointer will be once every queued frame has run.
+    private (Vector2 WindowPixels, bool Held) PointerAfterQueue() =>
+        _pointerFrames.Count > 0 ? _lastQueued : (_engine.Input.PointerPosition, _engine.Input.IsButtonHeld(PointerButton.Left));
+}
