@@ -1,5 +1,5 @@
-using PlatformEngine = Fernwick.Platform.Loop.Engine;
 using Fernwick.Platform.Resources;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Game.Core;
 
