@@ -3,7 +3,6 @@ using Fernwick.Assets;
 using Fernwick.Engine.Pools;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
-using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Tests;
 
