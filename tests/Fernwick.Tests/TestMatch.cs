@@ -3,7 +3,6 @@ using Fernwick.Automation;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
-using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Tests;
 

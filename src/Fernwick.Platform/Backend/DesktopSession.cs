@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.UI;
 using Raylib_cs;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Platform.Rendering;
-using Mesh = Raylib_cs.Mesh;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Fernwick.Platform.Backend;
 

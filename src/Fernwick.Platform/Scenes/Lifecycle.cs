@@ -1,5 +1,3 @@
-using Fernwick.Platform.Loop;
-
 namespace Fernwick.Platform.Scenes;
 
 /// <summary>Wakes, enables, disables and destroys components as their objects come and go.</summary>

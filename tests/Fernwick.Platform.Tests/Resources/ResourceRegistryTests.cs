@@ -5,12 +5,14 @@ using Xunit;
 
 namespace Fernwick.Platform.Tests.Resources;
 
-public sealed class ResourceRegistryTests
+public sealed class ResourceRegistryTests : IDisposable
 {
     private readonly StringWriter _log = new();
     private readonly ResourceRegistry _registry;
 
     public ResourceRegistryTests() => _registry = new ResourceRegistry(_log);
+
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void A_registered_factory_runs_once_and_its_object_is_shared_until_unloaded()

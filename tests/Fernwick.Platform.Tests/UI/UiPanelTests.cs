@@ -1,5 +1,4 @@
 using Fernwick.Platform.Hosting;
-using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
 using Fernwick.Platform.UI;
 using Xunit;

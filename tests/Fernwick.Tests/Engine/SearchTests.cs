@@ -31,7 +31,7 @@ public sealed class SearchTests : IDisposable
         return box;
     }
 
-    private static void AssertDirections(IReadOnlyList<Vector3> expected, IReadOnlyList<Vector3> actual)
+    private static void AssertDirections(List<Vector3> expected, List<Vector3> actual)
     {
         Assert.Equal(expected.Count, actual.Count);
         for (var i = 0; i < expected.Count; i++)

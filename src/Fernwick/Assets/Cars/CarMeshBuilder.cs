@@ -92,7 +92,7 @@ internal sealed class CarMeshBuilder
         }
     }
 
-    /// <summary>A flat band between two radii in a level plane, facing <paramref name="up"/> (±y).</summary>
+    /// <summary>A flat band between two radii in a level plane, facing <paramref name="upSign"/> (±y).</summary>
     public void Annulus(Vector3 centre, float inner, float outer, int segments, float upSign, Rgba innerColor, Rgba outerColor)
     {
         var normal = new Vector3(0, upSign, 0);

@@ -1,6 +1,7 @@
 namespace Fernwick.Assets.Cars;
 
 /// <summary>A skin's proportions and extras, in model units before the skin's scale.</summary>
+/// <param name="Style">The body family, which sets the silhouette.</param>
 /// <param name="Length">Bumper to bumper along z.</param>
 /// <param name="Width">Body width along x (wheels may stand out a little).</param>
 /// <param name="BodyHeight">Top of the body shell above the ground.</param>

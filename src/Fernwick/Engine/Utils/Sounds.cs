@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Engine.Utils;
 
 /// <summary>The game's music and sound effects.</summary>

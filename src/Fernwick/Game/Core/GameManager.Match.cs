@@ -1,5 +1,4 @@
 using Fernwick.Engine.Utils;
-using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.Core;
 

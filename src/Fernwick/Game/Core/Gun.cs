@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Scenes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine.Utils;
-using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Game.Core;
 
