@@ -63,10 +63,11 @@ public sealed partial class Player : PoolObject
     public float _ContinuHitPlayerMaxCntRandToDirInterval = 0.5f;
     public float _ContinuHitPlayerMaxCntRandToDirDelta;
     public Quaternion _wallQuaternion = Quaternion.Identity;
-    public readonly List<Transform> _carTmpList = new(10);
-    public readonly List<Transform> _foodTmpList = new(50);
-    public readonly List<Transform> _wallTmpList = new(10);
+    // Each list can take everything one look finds, so a crowded look never grows them mid-match.
     public static readonly BoxCollider[] _aiCheckColliders = new BoxCollider[100];
+    public readonly List<Transform> _carTmpList = new(_aiCheckColliders.Length);
+    public readonly List<Transform> _foodTmpList = new(_aiCheckColliders.Length);
+    public readonly List<Transform> _wallTmpList = new(_aiCheckColliders.Length);
     public bool _isWD;
     public Sequence? _wdSequence;
     public float _reboundingTime;
