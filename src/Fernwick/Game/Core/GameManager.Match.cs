@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.UI;
 
@@ -10,7 +11,7 @@ public sealed partial class GameManager
     {
         if (_searchPlayerDialog is null)
         {
-            var dialog = UiPackages.CreateObject("UI", "搜索在线玩家");
+            var dialog = UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.SearchingOverlay);
             if (dialog is not null)
             {
                 dialog.Center();
@@ -41,7 +42,7 @@ public sealed partial class GameManager
 
     private void EndSearchPause()
     {
-        Sounds.inst?.PlayBgMusic("UI", "bg");
+        Sounds.inst?.PlayBgMusic(UiPackageUI.Package, "bg");
         if (_searchPlayerDialog is not null)
         {
             _searchPlayerDialog.Visible = false;

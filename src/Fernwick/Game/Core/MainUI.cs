@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Engine.UI;
@@ -30,7 +31,7 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
 
     protected override void Start()
     {
-        _uiView = UiPackages.CreateObject("UI", "Main");
+        _uiView = UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.MatchScreen);
         if (_uiView is not null)
         {
             Engine.Ui.AddChild(_uiView);

@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using System.Numerics;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
@@ -96,7 +97,7 @@ public sealed partial class Player
         if (_playerType == PlayerType.Player)
         {
             _gameManager._mainUI?.UpdateFastMoveFillAmount(0f);
-            Sounds.inst?.PlayOneShotSound("UI", "speedUp");
+            Sounds.inst?.PlayOneShotSound(UiPackageUI.Package, "speedUp");
         }
         _nextFastMoveWaitTime = 0;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.Pools;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Physics;
@@ -96,7 +97,7 @@ public sealed partial class Player : PoolObject
     {
         _eatCheck._player = this;
         _gun._player = this;
-        _viewTransform = _transform.Find("View");
+        _viewTransform = _transform.Find(PlayerTemplate.ViewName);
         _meshRenderer = _viewTransform?.SceneObject.GetComponent<MeshRenderer>();
         _meshFilter = _meshRenderer;
         _wdTimeFinish = WDTimeFinish;

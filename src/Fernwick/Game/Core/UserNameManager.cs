@@ -1,4 +1,5 @@
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
+using Fernwick.Assets;
 using Fernwick.Platform.Resources;
 
 namespace Fernwick.Game.Core;
@@ -18,7 +19,7 @@ public static class UserNameManager
             return;
         }
         _isInit = true;
-        var text = PlatformEngine.Current.Resources.Load<TextResource>("UserNameData/user")?.Text;
+        var text = PlatformEngine.Current.Resources.Load<TextResource>(ResourcePaths.UserNames)?.Text;
         if (text is null)
         {
             return;
