@@ -1,6 +1,6 @@
-using Fernwick.Assets;
 using System.Collections;
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Physics;

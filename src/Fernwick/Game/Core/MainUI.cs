@@ -1,5 +1,5 @@
-using Fernwick.Assets;
 using System.Globalization;
+using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.UI;
 using Fernwick.Platform.UI;

@@ -1,5 +1,5 @@
-using Fernwick.Assets;
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Scenes;
 

@@ -1,6 +1,6 @@
-using PlatformEngine = Fernwick.Platform.Loop.Engine;
 using Fernwick.Assets;
 using Fernwick.Platform.Resources;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Game.Core;
 
