@@ -7,6 +7,7 @@ using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Resources;
 using Fernwick.Platform.Routines;
 using Fernwick.Platform.Scenes;
+using Fernwick.Platform.Services;
 using Fernwick.Platform.Storage;
 using Fernwick.Platform.Timers;
 using Fernwick.Platform.Tweening;
@@ -38,6 +39,7 @@ public sealed class Engine
     {
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
+        Clipboard = options.Clipboard ?? new SystemClipboard();
         DataFolders = options.DataFolders;
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -66,6 +68,9 @@ public sealed class Engine
 
     /// <summary>Local and UTC wall-clock time.</summary>
     public IClock Clock { get; }
+
+    /// <summary>The system clipboard.</summary>
+    public IClipboard Clipboard { get; }
 
     /// <summary>Where player data and downloaded files live.</summary>
     public DataFolders DataFolders { get; }

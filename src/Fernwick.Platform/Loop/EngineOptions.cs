@@ -1,4 +1,5 @@
 using Fernwick.Platform.Clock;
+using Fernwick.Platform.Services;
 
 namespace Fernwick.Platform.Loop;
 
@@ -10,6 +11,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
 
     /// <summary>Wall clock; the machine's when null.</summary>
     public IClock? Clock { get; init; }
+
+    /// <summary>System clipboard; the desktop's own clipboard tool when null.</summary>
+    public IClipboard? Clipboard { get; init; }
 
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -8,8 +9,8 @@ namespace Fernwick.Platform.Physics;
 /// <remarks>
 /// A box without a rigid body gets a static body of its own at the origin, with its footprint in world coordinates.
 /// A box that is off keeps its fixture but takes it out of the world (off its body, or its static body disabled), so
-/// its contacts end on the next step. A trigger flag change builds a fresh fixture: the solid contacts end and the
-/// overlaps that remain begin again as trigger contacts.
+/// its contacts end on the next step. A trigger flag change takes the fixture out and puts it back: the solid contacts end
+/// and the overlaps that remain begin again as trigger contacts.
 /// </remarks>
 internal static class BoxSync
 {
@@ -35,9 +36,13 @@ internal static class BoxSync
         var center = box.Center;
         var size = box.Size;
         var reshape = matrix != box.FittedMatrix || center != box.FittedCenter || size != box.FittedSize;
-        if (box.Fixture is null || box.IsTrigger != box.FittedTrigger)
+        if (box.Fixture is null)
         {
             Build(box, world, matrix);
+        }
+        else if (box.IsTrigger != box.FittedTrigger)
+        {
+            SwitchTrigger(box, world, matrix);
         }
         else
         {
@@ -85,21 +90,7 @@ internal static class BoxSync
 
     private static void Build(BoxCollider box, World world, in Matrix4x4 matrix)
     {
-        Body body;
-        if (box.Owner is { Body: { } ownerBody })
-        {
-            body = ownerBody;
-        }
-        else
-        {
-            box.StaticBody ??= CreateStaticBody(box, world);
-            body = box.StaticBody;
-            body.Enabled = true;
-        }
-        if (box.Fixture is { } old && old.Body is not null)
-        {
-            old.Body.Remove(old);
-        }
+        var body = BodyFor(box, world);
         Span<AetherVector2> corners = stackalloc AetherVector2[4];
         FixtureFitter.Footprint(matrix, box.Center, box.Size, corners);
         var fixture = FixtureFitter.Create(body, corners);
@@ -109,6 +100,37 @@ internal static class BoxSync
         box.FittedTrigger = box.IsTrigger;
         box.FittedLayer = -1;
         box.Moved = true;
+    }
+
+    /// <summary>Takes the fixture off and puts it back with the new flag, in the same steps as making a fresh fixture.</summary>
+    /// <remarks>
+    /// Its contacts end now and what still overlaps begins anew. The shape is refitted while off its body, so it goes
+    /// back in with its true box; setting the flag on the body wakes it, as for a fresh fixture.
+    /// </remarks>
+    private static void SwitchTrigger(BoxCollider box, World world, in Matrix4x4 matrix)
+    {
+        var body = BodyFor(box, world);
+        var fixture = box.Fixture!;
+        fixture.Body?.Remove(fixture);
+        Span<AetherVector2> corners = stackalloc AetherVector2[4];
+        FixtureFitter.Footprint(matrix, box.Center, box.Size, corners);
+        FixtureFitter.Refit((PolygonShape)fixture.Shape, corners, asFresh: true);
+        body.Add(fixture);
+        fixture.IsSensor = box.IsTrigger;
+        box.FittedTrigger = box.IsTrigger;
+        box.Moved = true;
+    }
+
+    /// <summary>The body a box's fixture goes on: its rigid body's, or its own static body, switched on.</summary>
+    private static Body BodyFor(BoxCollider box, World world)
+    {
+        if (box.Owner is { Body: { } ownerBody })
+        {
+            return ownerBody;
+        }
+        box.StaticBody ??= CreateStaticBody(box, world);
+        box.StaticBody.Enabled = true;
+        return box.StaticBody;
     }
 
     private static Body CreateStaticBody(BoxCollider box, World world)

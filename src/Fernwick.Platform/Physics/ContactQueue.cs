@@ -63,7 +63,7 @@ internal sealed class ContactQueue
 
     private void OnEndContact(Contact contact)
     {
-        // Triggers only report their start; a trigger flag change rebuilds the fixture, so this flag is the one it began with.
+        // Triggers only report their start; a trigger flag change takes the fixture out before switching, so this flag is the one it began with.
         if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
         {
             return;

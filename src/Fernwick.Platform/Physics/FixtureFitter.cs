@@ -83,36 +83,77 @@ internal static class FixtureFitter
         return body.CreatePolygon(vertices, Density);
     }
 
-    /// <summary>Gives an existing fixture new corners.</summary>
+    /// <summary>Gives a fixture on a body new corners, rewriting its shape in place.</summary>
     /// <remarks>
-    /// Static shapes are rewritten in place (the shrinking wall does this every step, so it must not allocate; a static
-    /// body has no mass to update). Shapes on moving bodies are replaced so their mass follows.
+    /// The shrinking wall reshapes every step and a growing bar at every growth step, so this must not allocate.
+    /// A static body has no mass to update, unless its shape had to be replaced.
     /// </remarks>
     public static void Reshape(Fixture fixture, ReadOnlySpan<AetherVector2> corners)
     {
         var shape = (PolygonShape)fixture.Shape;
         var body = fixture.Body;
-        if (body.BodyType == BodyType.Static && shape.Vertices.Count == 4)
+        var isStatic = body.BodyType == BodyType.Static;
+        var inPlace = Refit(shape, corners, asFresh: !isStatic);
+        if (!isStatic || !inPlace)
         {
-            var vertices = shape.Vertices;
-            var normals = shape.Normals;
-            for (var i = 0; i < 4; i++)
-            {
-                vertices[i] = corners[i];
-                var edge = corners[(i + 1) & 3] - corners[i];
-                var normal = new AetherVector2(edge.Y, -edge.X);
-                normal.Normalize();
-                normals[i] = normal;
-            }
-            // Moving the body onto itself refreshes its broad-phase box; the world pairs it up once for all boxes.
-            var position = body.Position;
-            body.SetTransformIgnoreContacts(ref position, body.Rotation);
-            return;
+            body.ResetMassData();
         }
-        shape.Vertices = new Vertices(4) { corners[0], corners[1], corners[2], corners[3] };
-        body.ResetMassData();
-        var where = body.Position;
-        body.SetTransformIgnoreContacts(ref where, body.Rotation);
+        // Moving the body onto itself refreshes its broad-phase box; the world pairs it up once for all boxes.
+        var position = body.Position;
+        body.SetTransformIgnoreContacts(ref position, body.Rotation);
+    }
+
+    /// <summary>Rewrites a four-cornered shape's corners and normals; false when it had to be replaced by a new one.</summary>
+    /// <remarks>
+    /// As fresh, the corners start where the shape's own setter would start them (so its mass sums and corner order come
+    /// out exactly as in a new shape) and the mass is recomputed; otherwise they start at the first corner, mass untouched.
+    /// </remarks>
+    public static bool Refit(PolygonShape shape, ReadOnlySpan<AetherVector2> corners, bool asFresh)
+    {
+        if (shape.Vertices.Count != 4)
+        {
+            shape.Vertices = new Vertices(4) { corners[0], corners[1], corners[2], corners[3] };
+            return false;
+        }
+        Rewrite(shape, corners, asFresh ? FirstHullCorner(corners) : 0);
+        if (asFresh)
+        {
+            // Setting the density recomputes the shape's area, centroid and inertia from its corners.
+            shape.Density = Density;
+        }
+        return true;
+    }
+
+    /// <summary>Writes the corners from <paramref name="first"/> on, counter-clockwise, with their outward edge normals.</summary>
+    private static void Rewrite(PolygonShape shape, ReadOnlySpan<AetherVector2> corners, int first)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = corners[(first + i) & 3];
+            vertices[i] = corner;
+            var edge = corners[(first + i + 1) & 3] - corner;
+            var normal = new AetherVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+    }
+
+    /// <summary>The corner a convex hull of these corners starts at: the rightmost, the lowest of those.</summary>
+    private static int FirstHullCorner(ReadOnlySpan<AetherVector2> corners)
+    {
+        var first = 0;
+        for (var i = 1; i < 4; i++)
+        {
+            var c = corners[i];
+            var best = corners[first];
+            if (c.X > best.X || (c.X == best.X && c.Y < best.Y))
+            {
+                first = i;
+            }
+        }
+        return first;
     }
 
     private static void Thicken(ref AetherVector2 a, ref AetherVector2 b)

@@ -80,8 +80,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <inheritdoc/>
     public void Deliver() => _delivery.Deliver(_queue);
 
-    /// <summary>Bytes the solver itself has allocated inside its steps, so a measurement can tell its share from ours.</summary>
-    internal long SolverAllocatedBytes { get; private set; }
+    /// <summary>Bytes the solver itself has allocated on this thread inside its steps, so a measurement can tell its share from ours.</summary>
+    public long SolverAllocatedBytes { get; private set; }
 
     /// <summary>Only the solver's step of this world, without syncing or delivering (the benchmarks' baseline).</summary>
     internal void StepSolverOnly(float dt) => _world.Step(dt);

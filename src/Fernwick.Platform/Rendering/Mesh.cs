@@ -69,6 +69,14 @@ public sealed class Mesh
     /// <summary>Largest corner of the mesh's bounding box.</summary>
     public Vector3 BoundsMax { get; }
 
+    /// <summary>
+    /// How squarely triangle a-b-c, wound as meshes wind, faces along <paramref name="outward"/>: positive when it
+    /// faces out, negative when it faces in, zero when it has no area or stands edge-on.
+    /// </summary>
+    public static float Facing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward) =>
+        // Counter-clockwise from outside in the left-handed view: the plain cross product points into the solid.
+        -Vector3.Dot(Vector3.Cross(b - a, c - a), outward);
+
     /// <inheritdoc/>
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 

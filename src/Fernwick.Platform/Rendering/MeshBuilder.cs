@@ -25,10 +25,8 @@ internal sealed class MeshBuilder
     /// <summary>Adds a triangle, swapping two corners when needed so it faces along its vertices' normals.</summary>
     public void Triangle(int a, int b, int c)
     {
-        var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
         var outward = _normals[a] + _normals[b] + _normals[c];
-        // Left-handed counter-clockwise from outside: the plain cross product points inward.
-        if (Vector3.Dot(cross, outward) > 0)
+        if (Mesh.Facing(_positions[a], _positions[b], _positions[c], outward) < 0)
         {
             (b, c) = (c, b);
         }

@@ -9,13 +9,10 @@ namespace Fernwick.Assets;
 /// <summary>The match's two effects: a spark burst where blades strike and a ghost rising where a car dies.</summary>
 public static class EffectTemplates
 {
-    public const string HitCarEffectPath = "Prefabs/HitCarEffect";
-    public const string DeathEffectPath = "Prefabs/CFX2_EnemyDeathGhost_Ground";
-
     public static void Register(PlatformEngine engine)
     {
-        engine.Resources.Register(HitCarEffectPath, static () => new SceneTemplate(HitCarEffectPath, BuildSpark));
-        engine.Resources.Register(DeathEffectPath, static () => new SceneTemplate(DeathEffectPath, BuildGhost));
+        engine.Resources.Register(ResourcePaths.HitCarEffect, static () => new SceneTemplate(ResourcePaths.HitCarEffect, BuildSpark));
+        engine.Resources.Register(ResourcePaths.DeathEffect, static () => new SceneTemplate(ResourcePaths.DeathEffect, BuildGhost));
     }
 
     private static SceneObject BuildSpark()

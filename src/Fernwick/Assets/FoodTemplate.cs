@@ -10,10 +10,8 @@ namespace Fernwick.Assets;
 /// <summary>The pellet template "Prefabs/Food": a small glossy ball with its trigger box on a child.</summary>
 public static class FoodTemplate
 {
-    public const string Path = "Prefabs/Food";
-
     public static void Register(PlatformEngine engine) =>
-        engine.Resources.Register(Path, static () => new SceneTemplate(Path, Build));
+        engine.Resources.Register(ResourcePaths.Food, static () => new SceneTemplate(ResourcePaths.Food, Build));
 
     public static SceneObject Build()
     {
@@ -23,7 +21,7 @@ public static class FoodTemplate
         look.Transform.LocalScale = new Vector3(0.36f);
         var renderer = look.AddComponent(new MeshRenderer { Mesh = Meshes.Sphere(8, 12), Color = Rgba.White, CastShadows = false });
         var box = root.AddChild("Box");
-        box.Tag = "Food";
+        box.Tag = Tags.Food;
         box.Layer = Layers.Food;
         box.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), Center = new Vector3(0, 0.2f, 0), IsTrigger = true });
         root.AddComponent(new Food { _meshRenderer = renderer });

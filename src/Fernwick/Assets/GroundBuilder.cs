@@ -9,6 +9,9 @@ namespace Fernwick.Assets;
 /// <summary>The round ground: a soft disc with a ring pattern so motion reads, and the wall around its rim.</summary>
 public static class GroundBuilder
 {
+    /// <summary>The child that holds the wall's pieces; the wall manager finds it by this name.</summary>
+    public const string WallName = "Wall";
+
     public const int WallPieces = 64;
     public const int SolidPieces = 32;
     public const int TriggerPieces = 16;
@@ -39,7 +42,7 @@ public static class GroundBuilder
             AddFlat(ground, "Ring" + i, Meshes.Ring(0.94f, 128), RingColor, ringDiameter, 0.005f, 0.01f);
         }
 
-        BuildWall(ground.AddChild("Wall"));
+        BuildWall(ground.AddChild(WallName));
         return ground;
     }
 
@@ -57,7 +60,7 @@ public static class GroundBuilder
         for (var i = 0; i < SolidPieces; i++)
         {
             var solid = Piece(wall, "WallSolid" + i, i, SolidPieces, WallRadius, WallDepth, 1.06f);
-            solid.Tag = "Wall";
+            solid.Tag = Tags.Wall;
             solid.Layer = Layers.Wall;
             solid.AddComponent<BoxCollider>();
         }
@@ -65,7 +68,7 @@ public static class GroundBuilder
         {
             // Clear of pellets on the rim, it sweeps inward as the ground closes.
             var trigger = Piece(wall, "WallTrigger" + i, i, TriggerPieces, TriggerRadius, TriggerDepth, 1.1f);
-            trigger.Tag = "WallTrigger";
+            trigger.Tag = Tags.WallTrigger;
             trigger.Layer = Layers.WallTrigger;
             trigger.AddComponent(new BoxCollider { IsTrigger = true });
             trigger.AddComponent<WallCheck>();

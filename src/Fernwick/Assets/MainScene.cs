@@ -35,7 +35,7 @@ public static class MainScene
         menuUi.SceneObject.AddComponent<IntroAutoStart>();
         var wallManager = new SceneObject("WallManager").AddComponent<WallManager>();
         wallManager._groundTransform = ground.Transform;
-        wallManager._groundWallTransform = ground.Find("Wall")?.Transform;
+        wallManager._groundWallTransform = ground.Find(GroundBuilder.WallName)?.Transform;
         var sounds = new SceneObject("Sounds").AddComponent<Sounds>();
 
         gameManager._mainUI = mainUi;
@@ -55,7 +55,7 @@ public static class MainScene
 
     private static SceneObject BuildCamera()
     {
-        var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var obj = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         obj.Transform.Position = CameraPosition;
         obj.Transform.LookAt(new Vector3(0, 0, 0));
         obj.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.5f, FarClip = 400f, ClearColor = Rgba.FromHex(0x9ED8F0) });

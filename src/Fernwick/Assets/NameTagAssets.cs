@@ -11,7 +11,6 @@ public static class NameTagAssets
 {
     public const string Package = "NameTag";
     public const string ComponentName = "PlayerName";
-    public const string TemplatePath = "Prefabs/PlayerName";
     public const string TextChildName = "userName";
     public const float FontSize = 22f;
     public const float PillHeight = 34f;
@@ -27,7 +26,7 @@ public static class NameTagAssets
     public static void Register(PlatformEngine engine)
     {
         engine.UiPackages.Register(Package, ComponentName, BuildView);
-        engine.Resources.Register(TemplatePath, () => new SceneTemplate(TemplatePath, BuildObject));
+        engine.Resources.Register(ResourcePaths.PlayerName, () => new SceneTemplate(ResourcePaths.PlayerName, BuildObject));
     }
 
     /// <summary>Sizes the pill to its text: the text's width plus padding on each side, never narrower than a short name.</summary>

@@ -11,17 +11,18 @@ namespace Fernwick.Assets;
 /// <summary>The car template "Prefabs/Player": body, boxes, blade assembly, eating box, trails and the shield.</summary>
 public static class PlayerTemplate
 {
-    public const string Path = "Prefabs/Player";
-
     /// <summary>Unscaled width of one bar segment, and the bar's depth and height.</summary>
     public const float SegmentWidth = 0.45f;
     public const float BarDepth = 0.28f;
     public const float BarHeight = 0.22f;
 
+    /// <summary>The child that carries the car's model; the car finds it by this name.</summary>
+    public const string ViewName = "View";
+
     public static readonly Rgba BarColor = Rgba.FromHex(0x6B7A8F);
 
     public static void Register(PlatformEngine engine) =>
-        engine.Resources.Register(Path, static () => new SceneTemplate(Path, Build));
+        engine.Resources.Register(ResourcePaths.Player, static () => new SceneTemplate(ResourcePaths.Player, Build));
 
     /// <summary>Builds one car, not yet set up: <c>Player.Init</c> gives it a model and fits the boxes.</summary>
     public static SceneObject Build()
@@ -29,11 +30,11 @@ public static class PlayerTemplate
         var root = new SceneObject("Player") { Layer = Layers.Car };
         var rigidbody = root.AddComponent<Rigidbody>();
 
-        var view = root.AddChild("View");
+        var view = root.AddChild(ViewName);
         view.AddComponent(new MeshRenderer { Color = Rgba.White });
 
         var killBox = root.AddChild("KillBox");
-        killBox.Tag = "Car";
+        killBox.Tag = Tags.Car;
         killBox.Layer = Layers.Car;
         var bodyCollider = killBox.AddComponent<BoxCollider>();
 
@@ -74,7 +75,7 @@ public static class PlayerTemplate
         gunNode.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
 
         var bar = gunNode.AddChild("GunBody");
-        bar.Tag = "GunBody";
+        bar.Tag = Tags.GunBody;
         bar.Layer = Layers.Gun;
         var barBox = bar.AddComponent(new BoxCollider { Size = new Vector3(SegmentWidth, BarHeight, BarDepth) });
         var barView = bar.AddChild("BarView");
@@ -86,7 +87,7 @@ public static class PlayerTemplate
         var left = BuildBlade(gunNode, "_gunL", 1f);
 
         var eat = root.AddChild("EatCheck");
-        eat.Tag = "EatCheck";
+        eat.Tag = Tags.EatCheck;
         eat.Layer = Layers.EatCheck;
         eat.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
         var eatBox = eat.AddComponent(new BoxCollider { Size = new Vector3(SegmentWidth, 0.6f, BarDepth * 3f), IsTrigger = true });
@@ -100,7 +101,7 @@ public static class PlayerTemplate
     private static Transform BuildBlade(SceneObject gunNode, string name, float side)
     {
         var blade = gunNode.AddChild(name);
-        blade.Tag = "Gun";
+        blade.Tag = Tags.Gun;
         blade.Layer = Layers.Gun;
         var reach = CarPartMeshes.BladeLength * SegmentWidth;
         blade.AddComponent(new BoxCollider { Size = new Vector3(reach, 0.3f, 0.34f), Center = new Vector3(side * reach * 0.5f, 0, 0) });

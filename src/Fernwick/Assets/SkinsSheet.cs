@@ -147,7 +147,7 @@ public sealed class SkinsSheet : Component
 
     private static SceneObject BuildCamera()
     {
-        var obj = new SceneObject("Sheet Camera") { Tag = "MainCamera" };
+        var obj = new SceneObject("Sheet Camera") { Tag = Tags.MainCamera };
         // A narrow lens from far away keeps the far row nearly as large as the near one; Start sets the distance.
         obj.Transform.Position = LookAt - (ViewDirection * 200f);
         obj.Transform.LookAt(LookAt);

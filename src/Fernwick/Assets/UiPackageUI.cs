@@ -8,6 +8,11 @@ namespace Fernwick.Assets;
 public static class UiPackageUI
 {
     public const string Package = "UI";
+    /// <summary>The in-match screen: clock, score, ranking, minimap, joystick and boost.</summary>
+    public const string MatchScreen = "Main";
+    public const string Menu = "Menu";
+    /// <summary>The "searching for players" overlay shown while the arena fills.</summary>
+    public const string SearchingOverlay = "搜索在线玩家";
 
     public static readonly Rgba Accent = Rgba.FromHex(0xFF7A1A);
     public static readonly Rgba Panel = Rgba.FromHex(0xFFFFFF, 252);
@@ -18,15 +23,15 @@ public static class UiPackageUI
     /// <summary>Registers every component of the package.</summary>
     public static void Register(PlatformEngine engine)
     {
-        engine.UiPackages.Register(Package, "搜索在线玩家", BuildSearchingOverlay);
-        engine.UiPackages.Register(Package, "Main", BuildMatchScreen);
-        engine.UiPackages.Register(Package, "Menu", BuildMenu);
+        engine.UiPackages.Register(Package, SearchingOverlay, BuildSearchingOverlay);
+        engine.UiPackages.Register(Package, MatchScreen, BuildMatchScreen);
+        engine.UiPackages.Register(Package, Menu, BuildMenu);
     }
 
     /// <summary>A full-screen veil with a card saying the game is looking for players.</summary>
     private static UiComponent BuildSearchingOverlay()
     {
-        var overlay = Screen("搜索在线玩家");
+        var overlay = Screen(SearchingOverlay);
         var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Rgba.FromHex(0x0B1B2B, 110) };
         veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
         veil.AddRelation(overlay, RelationType.Size);
@@ -50,7 +55,7 @@ public static class UiPackageUI
     /// <summary>The in-match heads-up display: clock on top, score at the top left, joystick and boost button below.</summary>
     private static UiComponent BuildMatchScreen()
     {
-        var screen = Screen("Main");
+        var screen = Screen(MatchScreen);
 
         var clock = new UiComponent { Name = "gameTimeCom" };
         clock.SetSize(180, 64);
@@ -87,7 +92,7 @@ public static class UiPackageUI
     /// <summary>The title card over the ground with the start button.</summary>
     private static UiComponent BuildMenu()
     {
-        var menu = Screen("Menu");
+        var menu = Screen(Menu);
         var card = Card("card", 520, 260);
         card.SetPosition((UiRoot.DesignWidth - 520) / 2f, (UiRoot.DesignHeight - 260) / 2f - 40);
         menu.AddChild(card);

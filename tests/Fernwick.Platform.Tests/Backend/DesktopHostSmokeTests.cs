@@ -7,14 +7,14 @@ namespace Fernwick.Platform.Tests.Backend;
 [Collection(ProcessWideState.Name)]
 public sealed class DesktopHostSmokeTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("fernwick-window-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void Ten_frames_of_the_demo_arena_save_a_real_picture_with_east_on_the_right()
     {
-        var screenshot = Path.Combine(_folder, "shots", "nested", "last.png");
+        var screenshot = Path.Combine(_folder.Path, "shots", "nested", "last.png");
         var output = new StringWriter();
         var stdout = Console.Out;
         Console.SetOut(output);
@@ -22,7 +22,7 @@ public sealed class DesktopHostSmokeTests : IDisposable
         try
         {
             exitCode = DesktopHost.Run(
-                new EngineOptions(DataFolders.At(_folder)) { Seed = 1 },
+                new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
                 new DesktopOptions { Frames = 10, TargetFps = 0, ScreenshotPath = screenshot },
                 DemoScene.Build,
                 DemoScene.BuildUi);

@@ -15,16 +15,16 @@ public sealed class EffectsDrawingTests : IDisposable
     private static readonly Vector3 Step = new(0.2f, 0, 0);
     private static readonly Rgba Ground = new(226, 232, 214);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("fernwick-effects-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void A_trail_darkens_the_ground_along_the_path_its_car_took_on_the_west_side()
     {
-        var screenshot = Path.Combine(_folder, "trail.png");
+        var screenshot = Path.Combine(_folder.Path, "trail.png");
         var exitCode = DesktopHost.Run(
-            new EngineOptions(DataFolders.At(_folder)) { Seed = 1 },
+            new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
             new DesktopOptions { Frames = Frames, TargetFps = 0, ScreenshotPath = screenshot, Antialiasing = false },
             Build,
             buildUi: null);

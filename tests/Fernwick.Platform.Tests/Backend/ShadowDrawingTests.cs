@@ -18,9 +18,9 @@ public sealed class ShadowDrawingTests : IDisposable
     private static readonly Vector3 SunTravel = Vector3.Normalize(new Vector3(0.5f, -1f, -0.5f));
     private static readonly Vector3 CameraPosition = new(0, 20, -16);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("fernwick-shadows-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void A_tower_darkens_the_ground_away_from_the_sun_only_while_shadows_are_on()
@@ -46,9 +46,9 @@ public sealed class ShadowDrawingTests : IDisposable
 
     private PngPicture Render(string name, bool startOn)
     {
-        var screenshot = Path.Combine(_folder, name);
+        var screenshot = Path.Combine(_folder.Path, name);
         var exitCode = DesktopHost.Run(
-            new EngineOptions(DataFolders.At(_folder)) { Seed = 1 },
+            new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
             new DesktopOptions { Frames = Frames, TargetFps = 0, ScreenshotPath = screenshot, Antialiasing = false },
             engine => Build(engine, startOn),
             buildUi: null);

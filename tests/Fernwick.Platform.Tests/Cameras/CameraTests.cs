@@ -8,12 +8,12 @@ namespace Fernwick.Platform.Tests.Cameras;
 
 public sealed class CameraTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fernwick-camera").FullName;
+    private readonly TempFolder _dir = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     private Engine NewEngine(int width = 1280, int height = 720) =>
-        new(new EngineOptions(DataFolders.At(_dir)) { Seed = 1, ScreenWidth = width, ScreenHeight = height });
+        new(new EngineOptions(DataFolders.At(_dir.Path)) { Seed = 1, ScreenWidth = width, ScreenHeight = height });
 
     private static Camera AddCamera(Engine engine, string name = "Camera")
     {

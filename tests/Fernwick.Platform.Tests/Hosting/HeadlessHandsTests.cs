@@ -8,7 +8,7 @@ namespace Fernwick.Platform.Tests.Hosting;
 
 public sealed class HeadlessHandsTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host;
     private readonly UiButton _plus;
     private readonly KeyProbe _probe = new();

@@ -8,7 +8,7 @@ namespace Fernwick.Platform.Tests.Loop;
 
 public sealed class FrameLoopTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host;
     private readonly StepCounter _counter = new();
 

@@ -9,7 +9,7 @@ namespace Fernwick.Platform.Tests.Physics;
 /// <summary>A loaded scene on a headless engine with helpers that place bodies and boxes exactly.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
 
     public PhysicsScene()
     {

@@ -9,7 +9,7 @@ internal sealed class EffectsFixture : IDisposable
 {
     public const float Frame = 0.02f;
 
-    private readonly TempDir _folder = new();
+    private readonly TempFolder _folder = new();
 
     public EffectsFixture(int seed = 1)
     {

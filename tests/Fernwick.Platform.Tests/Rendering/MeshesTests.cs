@@ -43,8 +43,7 @@ public sealed class MeshesTests
             {
                 continue;
             }
-            var outward = normals[a] + normals[b] + normals[c];
-            Assert.True(Vector3.Dot(cross, outward) < 0, $"{shape} triangle {t} faces inward.");
+            Assert.True(Mesh.Facing(positions[a], positions[b], positions[c], normals[a] + normals[b] + normals[c]) > 0, $"{shape} triangle {t} faces inward.");
             checkedTriangles++;
         }
         Assert.True(checkedTriangles >= mesh.TriangleCount * 9 / 10);

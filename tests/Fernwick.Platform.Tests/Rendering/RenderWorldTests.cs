@@ -7,14 +7,14 @@ namespace Fernwick.Platform.Tests.Rendering;
 
 public sealed class RenderWorldTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("fernwick-render-").FullName;
+    private readonly TempFolder _folder = new();
     private readonly Engine _engine;
 
     public RenderWorldTests() => _engine = NewEngine();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
-    private Engine NewEngine() => new(new EngineOptions(DataFolders.At(_folder)) { Seed = 1 });
+    private Engine NewEngine() => new(new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 });
 
     private MeshRenderer Spawn(string name)
     {

@@ -8,13 +8,9 @@ public sealed class TimingEngine : IDisposable
 {
     public const float Frame = 0.02f;
 
-    private readonly string _folder;
+    private readonly TempFolder _folder = new();
 
-    public TimingEngine()
-    {
-        _folder = Directory.CreateTempSubdirectory("fernwick-timing-").FullName;
-        Engine = new Engine(new EngineOptions(DataFolders.At(_folder)) { Seed = 1 });
-    }
+    public TimingEngine() => Engine = new Engine(new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 });
 
     public Engine Engine { get; }
 
@@ -36,14 +32,5 @@ public sealed class TimingEngine : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Fernwick.Platform.Tests.Scenes;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host;
 
     public LifecycleTests()

@@ -6,7 +6,7 @@ namespace Fernwick.Platform.Tests.Scenes;
 
 public sealed class SceneManagerTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host;
     private readonly List<string> _log = [];
 

@@ -8,7 +8,7 @@ namespace Fernwick.Platform.Tests.UI;
 
 public sealed class UiPanelTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host;
 
     public UiPanelTests()

@@ -1,16 +1,30 @@
 using Fernwick.Game.Core;
 using Xunit;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Tests.Architecture;
 
 public sealed class DependencyTests
 {
+    private const string PhysicsNamespace = "Fernwick.Platform.Physics";
+
     [Fact]
     public void TheGameNeverReferencesRaylibOrThePhysicsEngineDirectly()
     {
         var references = typeof(GameManager).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
         Assert.DoesNotContain("Raylib-cs", references);
         Assert.DoesNotContain("Aether.Physics2D", references);
+    }
+
+    [Fact]
+    public void OnlyThePlatformsPhysicsFolderUsesThePhysicsEngine()
+    {
+        var offenders = new List<string>();
+        foreach (var assembly in new[] { typeof(PlatformEngine).Assembly, typeof(GameManager).Assembly })
+        {
+            offenders.AddRange(ForeignReferences.Find(assembly.Location, "Aether.Physics2D", IsPhysicsFolder));
+        }
+        Assert.Empty(offenders);
     }
 
     [Fact]
@@ -35,6 +49,8 @@ public sealed class DependencyTests
         }
         Assert.Empty(offenders);
     }
+
+    private static bool IsPhysicsFolder(string ns) => ns == PhysicsNamespace || ns.StartsWith(PhysicsNamespace + ".", StringComparison.Ordinal);
 
     private static bool IsBuildOutput(string file) =>
         file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)

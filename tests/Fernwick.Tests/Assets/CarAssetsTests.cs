@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Assets.Cars;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Rendering;
@@ -21,7 +22,7 @@ public sealed class CarAssetsTests : IDisposable
         for (var id = 1; id <= CarSkins.Count; id++)
         {
             var skin = CarSkins.Get(id)!;
-            var template = _host.Engine.Resources.Load<SceneTemplate>("Prefabs/Cars/Car_" + id);
+            var template = _host.Engine.Resources.Load<SceneTemplate>(ResourcePaths.CarModel(id));
             Assert.NotNull(template);
             var model = template.Build();
             var renderer = model.GetComponent<MeshRenderer>();
@@ -35,15 +36,15 @@ public sealed class CarAssetsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Prefabs/Cars/Car_0")]
-    [InlineData("Prefabs/Cars/Car_43")]
-    [InlineData("Prefabs/Cars/Car_")]
+    [InlineData(ResourcePaths.CarModelPrefix + "0")]
+    [InlineData(ResourcePaths.CarModelPrefix + "43")]
+    [InlineData(ResourcePaths.CarModelPrefix)]
     public void AMissingSkinHasNoTemplate(string path) => Assert.Null(_host.Engine.Resources.Load<SceneTemplate>(path));
 
     [Fact]
     public void TheSegmentTemplateCarriesGunAAndDrawsThePieceFromAChild()
     {
-        var template = _host.Engine.Resources.Load<SceneTemplate>("Prefabs/gun_a");
+        var template = _host.Engine.Resources.Load<SceneTemplate>(ResourcePaths.GunSegment);
         Assert.NotNull(template);
         var segment = template.Build();
         Assert.NotNull(segment.GetComponent<Gun_a>());
@@ -56,7 +57,7 @@ public sealed class CarAssetsTests : IDisposable
     [Fact]
     public void APooledSegmentWakesInAScene()
     {
-        var segment = _host.Engine.Resources.Load<SceneTemplate>("Prefabs/gun_a")!.Build();
+        var segment = _host.Engine.Resources.Load<SceneTemplate>(ResourcePaths.GunSegment)!.Build();
         _host.Engine.Scenes.ActiveScene.Add(segment);
         _host.Engine.RunFrame(0.02f);
         Assert.Same(segment, segment.GetComponent<Gun_a>()!._sceneObject);

@@ -19,11 +19,8 @@ internal static class MeshChecks
         for (var t = 0; t < indices.Length; t += 3)
         {
             Assert.True(indices[t] < positions.Length && indices[t + 1] < positions.Length && indices[t + 2] < positions.Length);
-            var a = positions[indices[t]];
-            var cross = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
-            // Seen from outside the corners run so that the plain cross product points into the solid.
-            var facing = Vector3.Dot(cross, normals[indices[t]]);
-            Assert.True(facing < 0f, $"{mesh.Name}: triangle {t / 3} faces inward or has no area (dot {facing}).");
+            var facing = Mesh.Facing(positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]], normals[indices[t]]);
+            Assert.True(facing > 0f, $"{mesh.Name}: triangle {t / 3} faces inward or has no area (facing {facing}).");
         }
     }
 

@@ -9,19 +9,18 @@ namespace Fernwick.Tests.Assets;
 
 public sealed class SkinsSheetTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host;
 
     public SkinsSheetTests()
     {
-        Directory.CreateDirectory(_dir);
-        _host = new HeadlessHost(_dir);
+        _host = new HeadlessHost(_dir.Path);
         SkinsSheet.Register(_host.Engine);
         _host.Engine.Scenes.LoadScene(SkinsSheet.SceneName);
         _host.RunFrames(2);
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void EverySkinIsOnTheSheetAtItsScale()

@@ -1,7 +1,10 @@
 using System.Drawing;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Clock;
+using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services;
 using Xunit;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Tests.Engine;
 
@@ -134,36 +137,25 @@ public sealed class GTests
     }
 
     [Fact]
-    public void TheClipboardTextReachesTheFirstProgramThatTakesItUntouched()
+    public void CopyingGoesToTheEnginesClipboardAsGiven()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-        var file = Path.Combine(Path.GetTempPath(), "fernwick-clip-" + Guid.NewGuid().ToString("N"));
-        // Quotes, substitutions and new lines would break or run as commands if a shell ever saw them.
-        const string text = "Top 1! \"quoted\" 'single' $(touch /tmp/x) `id` ; rm -rf ~\nsecond line — ünïcode ✓";
-        try
-        {
-            var taken = G.TryCopyWith(text,
-            [
-                ("fernwick-no-such-clipboard-tool", []),
-                ("false", []),
-                ("dd", ["of=" + file, "status=none"]),
-            ]);
+        using var folder = new TempFolder();
+        var clipboard = new RecordingClipboard();
+        var engine = new PlatformEngine(new EngineOptions(DataFolders.At(folder.Path)) { Clipboard = clipboard });
 
-            Assert.True(taken);
-            Assert.Equal(text, File.ReadAllText(file));
-        }
-        finally
+        using (engine.Enter())
         {
-            File.Delete(file);
+            G.CopyToClipboard("Top 1! \"quoted\" ünïcode ✓");
+            G.CopyToClipboard(null!);
         }
+
+        Assert.Equal(["Top 1! \"quoted\" ünïcode ✓", ""], clipboard.Texts);
     }
 
-    [Fact]
-    public void NoUsableClipboardProgramIsReportedWithoutThrowing()
+    private sealed class RecordingClipboard : IClipboard
     {
-        Assert.False(G.TryCopyWith("text", [("fernwick-no-such-clipboard-tool", []), ("false", [])]));
+        public List<string> Texts { get; } = [];
+
+        public void SetText(string text) => Texts.Add(text);
     }
 }

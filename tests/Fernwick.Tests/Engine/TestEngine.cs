@@ -8,14 +8,12 @@ namespace Fernwick.Tests.Engine;
 /// <summary>A headless engine in a temp folder with a loaded scene; the test thread's running engine until disposed.</summary>
 internal sealed class TestEngine : IDisposable
 {
-    private readonly string _folder;
+    private readonly TempFolder _folder = new();
     private readonly LastingEngineScope _scope;
 
     public TestEngine(IClock? clock = null)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "fernwick-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        Engine = new PlatformEngine(new EngineOptions(DataFolders.At(_folder)) { Seed = 1, Clock = clock });
+        Engine = new PlatformEngine(new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1, Clock = clock });
         _scope = Engine.EnterLasting();
         Engine.Scenes.Register("T", _ => { });
         Engine.Scenes.LoadScene("T");
@@ -43,12 +41,6 @@ internal sealed class TestEngine : IDisposable
     public void Dispose()
     {
         _scope.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Engine.Pools;
 using Fernwick.Game.Core;
 using Xunit;
 using Xunit.Abstractions;
@@ -21,9 +22,39 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
             var angle = i * (MathF.PI * 2f / 18f);
             var car = _match.PlaceCar(new Vector3(30f * MathF.Sin(angle), 0, 30f * MathF.Cos(angle)), i * 20f, i == 0 ? PlayerType.Player : PlayerType.AI, id: i);
             car._aimDir = Vector3.Normalize(new Vector3(MathF.Cos(angle), 0, -MathF.Sin(angle)));
+            GrowTheBarToItsLongestAndBack(car);
         }
+        FillPool(manager._gunAPool!);
         _match.Host.Engine.Routines.Start(manager.CreateFood(), manager);
         _match.RunFixedSteps(400);
+    }
+
+    /// <summary>Fills a pool to its most free objects, as a long match leaves it.</summary>
+    private static void FillPool(SceneObjectPool pool)
+    {
+        var taken = new List<PoolObject>(pool.Max);
+        while (taken.Count < pool.Max)
+        {
+            taken.Add(pool.Obtain<PoolObject>()!);
+        }
+        for (var i = 0; i < taken.Count; i++)
+        {
+            pool.Free(taken[i], false);
+        }
+    }
+
+    /// <summary>What an earlier match leaves behind: the segment pool and the bar's list of children at their largest.</summary>
+    private static void GrowTheBarToItsLongestAndBack(Player car)
+    {
+        var bar = car._gun._gunBody;
+        var start = bar.GetCount();
+        for (var length = -1; length != bar.GetCount();)
+        {
+            length = bar.GetCount();
+            car.AddGun();
+        }
+        car._gun.SetGunBodyLen(start);
+        car.UpdateGunas(start);
     }
 
     [Fact]
@@ -43,14 +74,18 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void AWarmMatchFrameAllocatesLittleAndReportsIt()
+    public void AWarmMatchFrameAllocatesNothingButThePhysicsSolversOwnStep()
     {
         WarmMatch();
         var manager = _match.Manager;
+        var physics = _match.Host.Engine.Physics;
+        var solverBefore = physics.SolverAllocatedBytes;
         var before = GC.GetAllocatedBytesForCurrentThread();
         _match.RunFixedSteps(200);
-        var perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 200.0;
-        output.WriteLine($"whole frame (loop, physics, contacts, routines, tweens): {perStep:F1} B per step with {manager._playerList.Count} cars and {manager._foodCount} pellets");
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        var solver = physics.SolverAllocatedBytes - solverBefore;
+        output.WriteLine($"whole frame: {total / 200.0:F1} B per step, {solver / 200.0:F1} B of it in the solver's own step, {(total - solver) / 200.0:F1} B in the loop, physics layer, contacts, routines, tweens, timers and UI, with {manager._playerList.Count} cars and {manager._foodCount} pellets");
         Assert.True(manager._foodCount >= 150);
+        Assert.Equal(0, total - solver);
     }
 }

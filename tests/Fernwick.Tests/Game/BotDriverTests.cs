@@ -57,7 +57,7 @@ public sealed class BotDriverTests(ITestOutputHelper output) : IDisposable
     /// <summary>A static wall block on the wall layer, as the ground's pieces are.</summary>
     private SceneObject PlaceWall(Vector3 center, Vector3 size)
     {
-        var wall = new SceneObject("TestWall") { Tag = "Wall", Layer = Layers.Wall };
+        var wall = new SceneObject("TestWall") { Tag = Tags.Wall, Layer = Layers.Wall };
         wall.Transform.Position = center;
         wall.Transform.LocalScale = size;
         wall.AddComponent<BoxCollider>();

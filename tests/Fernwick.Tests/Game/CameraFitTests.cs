@@ -76,17 +76,4 @@ public sealed class CameraFitTests : IDisposable
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, image.Data[..4]);
         Assert.Equal(new byte[] { 0, 0, 255, 128 }, image.Data[12..16]);
     }
-
-    private sealed class TempFolder : IDisposable
-    {
-        public TempFolder()
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(Path);
-        }
-
-        public string Path { get; }
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
 }

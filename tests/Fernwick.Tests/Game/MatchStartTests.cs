@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine.Pools;
 using Fernwick.Game.Core;
 using Xunit;
@@ -97,6 +98,6 @@ public sealed class MatchStartTests : IDisposable
         Assert.Empty(manager._playerList);
         Assert.Null(manager._player);
         Assert.False(_match.MainUI._uiView!.Visible);
-        Assert.True(_match.Host.Engine.Ui.GetChild("Menu")!.Visible);
+        Assert.True(_match.Host.Engine.Ui.GetChild(UiPackageUI.Menu)!.Visible);
     }
 }

@@ -30,7 +30,7 @@ public sealed class NameTagTests : IDisposable
 
     private void LoadNames(string text)
     {
-        _engine.Engine.Resources.Register("UserNameData/user", () => new TextResource(text));
+        _engine.Engine.Resources.Register(ResourcePaths.UserNames, () => new TextResource(text));
         UserNameManager.LoadUserName();
     }
 
@@ -120,7 +120,7 @@ public sealed class NameTagTests : IDisposable
     private PlayerName ObtainTag()
     {
         NameTagAssets.Register(_engine.Engine);
-        var pool = Pools.Create("p_playerName", NameTagAssets.TemplatePath, 20, 30);
+        var pool = Pools.Create("p_playerName", ResourcePaths.PlayerName, 20, 30);
         return pool.Obtain<PlayerName>()!;
     }
 

@@ -11,10 +11,9 @@ public sealed partial class WindowSmokeTests
     [DisplayFact]
     public void TheGameOpensAWindowDrawsTheGroundAndLeavesAScreenshot()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var shot = Path.Combine(dir, "shots", "last frame.png");
-        var result = RunGame("--data-dir", dir, "--seed", "3", "--frames", "90", "--screenshot", shot);
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, "shots", "last frame.png");
+        var result = RunGame("--data-dir", dir.Path, "--seed", "3", "--frames", "90", "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         var stats = StatsLine().Match(result.Output);
@@ -30,10 +29,9 @@ public sealed partial class WindowSmokeTests
     [DisplayFact]
     public void TheSkinsSheetIsSavedAsAPictureAndTheGameQuits()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var sheet = Path.Combine(dir, "sheet out", "skins.png");
-        var result = RunGame("--data-dir", dir, "--skins-sheet", sheet);
+        using var dir = new TempFolder();
+        var sheet = Path.Combine(dir.Path, "sheet out", "skins.png");
+        var result = RunGame("--data-dir", dir.Path, "--skins-sheet", sheet);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.True(File.Exists(sheet), "no skins sheet written");

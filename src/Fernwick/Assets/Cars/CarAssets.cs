@@ -8,9 +8,6 @@ namespace Fernwick.Assets.Cars;
 /// <summary>The car model templates "Prefabs/Cars/Car_1".."Car_42" and the blade segment template "Prefabs/gun_a".</summary>
 public static class CarAssets
 {
-    public const string ModelPathPrefix = "Prefabs/Cars/Car_";
-    public const string SegmentPath = "Prefabs/gun_a";
-
     private static readonly Mesh?[] Models = new Mesh?[CarSkins.Count];
     private static readonly Lock ModelsLock = new();
 
@@ -24,7 +21,7 @@ public static class CarAssets
             var path = skin.ModelPath;
             engine.Resources.Register(path, () => new SceneTemplate(path, () => BuildModel(skin)));
         }
-        engine.Resources.Register(SegmentPath, () => new SceneTemplate(SegmentPath, BuildSegment));
+        engine.Resources.Register(ResourcePaths.GunSegment, () => new SceneTemplate(ResourcePaths.GunSegment, BuildSegment));
     }
 
     /// <summary>The skin's shared model mesh, built on first use.</summary>

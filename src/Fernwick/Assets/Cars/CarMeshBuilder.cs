@@ -195,11 +195,10 @@ internal sealed class CarMeshBuilder
         return _positions.Count - 1;
     }
 
-    // The mesh convention: seen from outside, the plain cross product of the corners points into the solid.
+    /// <summary>Adds a triangle, swapping two corners when needed so it faces along <paramref name="outward"/>.</summary>
     private void Wind(int a, int b, int c, Vector3 outward)
     {
-        var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-        if (Vector3.Dot(cross, outward) > 0)
+        if (Mesh.Facing(_positions[a], _positions[b], _positions[c], outward) < 0)
         {
             (b, c) = (c, b);
         }

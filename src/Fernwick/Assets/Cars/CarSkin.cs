@@ -4,5 +4,5 @@ namespace Fernwick.Assets.Cars;
 public sealed record CarSkin(int Id, string Name, int Price, float ModelScale, CarPalette Palette, CarShape Shape)
 {
     /// <summary>The template path of the skin's model.</summary>
-    public string ModelPath => CarAssets.ModelPathPrefix + Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string ModelPath => ResourcePaths.CarModel(Id);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Drawing;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -11,7 +10,6 @@ public static class G
 {
     private const long TicksPerSecond = 10_000_000;
     private const long UnixEpochSeconds = 62_135_596_800;
-    private const int ClipboardWaitMilliseconds = 2000;
 
     /// <summary>str as a decimal 32-bit integer (sign and surrounding white space allowed), else <paramref name="i"/>.</summary>
     public static int Str2Int(string? str, int i) =>
@@ -59,83 +57,7 @@ public static class G
     public static RectangleF GetSafeArea() => PlatformEngine.Running.Screen.SafeArea;
 
     /// <summary>Puts the text on the system clipboard in the background; every failure is swallowed.</summary>
-    public static void CopyToClipboard(string s)
-    {
-        var text = s ?? string.Empty;
-        var commands = ClipboardCommands();
-        // The copy tools may take a moment to start; the frame never waits for them.
-        _ = Task.Run(() => TryCopyWith(text, commands));
-    }
-
-    /// <summary>Feeds the text to each command's standard input in turn until one accepts it.</summary>
-    /// <remarks>Programs are started directly, never through a shell, so the text is never read as a command.</remarks>
-    internal static bool TryCopyWith(string text, (string FileName, string[] Arguments)[] commands)
-    {
-        for (var i = 0; i < commands.Length; i++)
-        {
-            if (TryCopyWith(text, commands[i].FileName, commands[i].Arguments))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>The clipboard programs to try on this desktop, most likely first.</summary>
-    internal static (string FileName, string[] Arguments)[] ClipboardCommands()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return [("clip", [])];
-        }
-        if (OperatingSystem.IsMacOS())
-        {
-            return [("pbcopy", [])];
-        }
-        (string, string[])[] x11 = [("xclip", ["-selection", "clipboard"]), ("xsel", ["--clipboard", "--input"])];
-        (string, string[]) wayland = ("wl-copy", []);
-        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? [.. x11, wayland]
-            : [wayland, .. x11];
-    }
-
-    private static bool TryCopyWith(string text, string fileName, string[] arguments)
-    {
-        try
-        {
-            var info = new ProcessStartInfo(fileName)
-            {
-                UseShellExecute = false,
-                RedirectStandardInput = true,
-                RedirectStandardOutput = false,
-                RedirectStandardError = true,
-                CreateNoWindow = true,
-                StandardInputEncoding = new System.Text.UTF8Encoding(false),
-            };
-            for (var i = 0; i < arguments.Length; i++)
-            {
-                info.ArgumentList.Add(arguments[i]);
-            }
-            using var process = Process.Start(info);
-            if (process is null)
-            {
-                return false;
-            }
-            process.StandardInput.Write(text);
-            process.StandardInput.Close();
-            if (!process.WaitForExit(ClipboardWaitMilliseconds))
-            {
-                // Still serving the selection: it took the text.
-                return true;
-            }
-            return process.ExitCode == 0;
-        }
-        catch (Exception)
-        {
-            // Missing program, closed pipe, no display: try the next one.
-            return false;
-        }
-    }
+    public static void CopyToClipboard(string s) => PlatformEngine.Running.Clipboard.SetText(s ?? string.Empty);
 
     private static string MachineName()
     {

@@ -7,10 +7,16 @@ public sealed class Sounds : SingletonBehaviour<Sounds>
     public string? _bgMusicPackage;
     public string? _bgMusicName;
 
+    public string? _lastOneShotPackage;
     public string? _lastOneShotName;
 
     /// <summary>Plays a sound effect once.</summary>
-    public void PlayOneShotSound(string pak, string res) => _lastOneShotName = pak + "/" + res;
+    /// <remarks>A boost plays one inside the match step, so the request is kept as given, never joined into a new string.</remarks>
+    public void PlayOneShotSound(string pak, string res)
+    {
+        _lastOneShotPackage = pak;
+        _lastOneShotName = res;
+    }
 
     /// <summary>Stops the background music.</summary>
     public void StopBgMusic()

@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine.Utils;
 
 namespace Fernwick.Game.Core;
@@ -9,7 +10,7 @@ public sealed partial class GameManager
     {
         if (_searchPlayerDialog is null)
         {
-            var dialog = Engine.UiPackages.CreateObject("UI", "搜索在线玩家");
+            var dialog = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.SearchingOverlay);
             if (dialog is not null)
             {
                 dialog.Center();
@@ -40,7 +41,7 @@ public sealed partial class GameManager
 
     private void EndSearchPause()
     {
-        Sounds.inst?.PlayBgMusic("UI", "bg");
+        Sounds.inst?.PlayBgMusic(UiPackageUI.Package, "bg");
         if (_searchPlayerDialog is not null)
         {
             _searchPlayerDialog.Visible = false;

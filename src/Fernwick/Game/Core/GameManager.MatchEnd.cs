@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine.Utils;
 
 namespace Fernwick.Game.Core;
@@ -10,7 +11,7 @@ public sealed partial class GameManager
     /// <summary>The player's car is gone: sound, controls away, and a decision one second later.</summary>
     public void GameOver(PlayerGameData pd)
     {
-        Sounds.inst?.PlayOneShotSound("UI", "gameover");
+        Sounds.inst?.PlayOneShotSound(UiPackageUI.Package, "gameover");
         _deathCountShowAdDialog++;
         _mainUI?.ShowYaoGun(false);
         _pendingDeathDecision = pd;

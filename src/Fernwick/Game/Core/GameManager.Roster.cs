@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Physics;
@@ -174,7 +174,7 @@ public sealed partial class GameManager
         {
             return cached;
         }
-        var template = Engine.Resources.Load<SceneTemplate>("Prefabs/Cars/Car_" + id.ToString(CultureInfo.InvariantCulture));
+        var template = Engine.Resources.Load<SceneTemplate>(ResourcePaths.CarModel(id));
         var model = new CarModel(id, 1f, null);
         if (template is not null)
         {

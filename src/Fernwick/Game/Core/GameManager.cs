@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.Pools;
 using Fernwick.Game.UI;
@@ -61,12 +62,12 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Makes the six match pools, enters the menu state and listens for low memory.</summary>
     protected override void OnCreate()
     {
-        _playerPool = Pools.Create("p_player", "Prefabs/Player", 20, 30);
-        _foodPool = Pools.Create("p_food", "Prefabs/Food", 200, 500);
-        _playerNamePool = Pools.Create("p_playerName", "Prefabs/PlayerName", 20, 30);
-        _gunAPool = Pools.Create("p_guna", "Prefabs/gun_a", 100, 200);
-        _hitCarEffectPool = Pools.Create("p_hitcareffect", "Prefabs/HitCarEffect", 100, 150);
-        _deathEffectPool = Pools.Create("p_deathEffect", "Prefabs/CFX2_EnemyDeathGhost_Ground", 20, 30);
+        _playerPool = Pools.Create("p_player", ResourcePaths.Player, 20, 30);
+        _foodPool = Pools.Create("p_food", ResourcePaths.Food, 200, 500);
+        _playerNamePool = Pools.Create("p_playerName", ResourcePaths.PlayerName, 20, 30);
+        _gunAPool = Pools.Create("p_guna", ResourcePaths.GunSegment, 100, 200);
+        _hitCarEffectPool = Pools.Create("p_hitcareffect", ResourcePaths.HitCarEffect, 100, 150);
+        _deathEffectPool = Pools.Create("p_deathEffect", ResourcePaths.DeathEffect, 20, 30);
         _gameState = GameState.None;
         _screenState = ScreenState.Menu;
         Engine.LowMemory += Application_lowMemory;

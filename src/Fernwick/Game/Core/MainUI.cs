@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.UI;
 using Fernwick.Platform.UI;
@@ -30,7 +31,7 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
 
     protected override void Start()
     {
-        _uiView = Engine.UiPackages.CreateObject("UI", "Main");
+        _uiView = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.MatchScreen);
         if (_uiView is not null)
         {
             Engine.Ui.AddChild(_uiView);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.Utils;
 
 namespace Fernwick.Game.Core;
@@ -146,7 +147,7 @@ public sealed partial class Player
         {
             var box = found[i];
             var tag = box.Tag;
-            if (tag == "Car")
+            if (tag == Tags.Car)
             {
                 // The kill box rides a child of the car.
                 var car = box.Transform.Parent;
@@ -155,11 +156,11 @@ public sealed partial class Player
                     _carTmpList.Add(car);
                 }
             }
-            else if (tag == "Food")
+            else if (tag == Tags.Food)
             {
                 _foodTmpList.Add(box.Transform);
             }
-            else if (tag == "Wall")
+            else if (tag == Tags.Wall)
             {
                 _wallTmpList.Add(box.Transform);
             }
@@ -298,7 +299,7 @@ public sealed partial class Player
             || CheckLeft1(p, -r, _findResult)
             || CheckRight1(p, r, _findResult)
             || CheckBack1(p, -f, _findResult);
-        if (!hit || _findResult.targetTransform is not { } wall || wall.SceneObject.Tag != "Wall")
+        if (!hit || _findResult.targetTransform is not { } wall || wall.SceneObject.Tag != Tags.Wall)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Platform.Physics;
 
 namespace Fernwick.Game.Core;
@@ -17,11 +18,11 @@ public sealed partial class Player : ICollisionHandler
         var normal = _tmpContacPoint[0].Normal;
         var own = _tmpContacPoint[0].ThisCollider;
         var other = collision.Collider;
-        if (other.Tag == "Gun" && own.Tag == "Gun")
+        if (other.Tag == Tags.Gun && own.Tag == Tags.Gun)
         {
             OnBladeClash(other, point, normal);
         }
-        else if (other.Tag == "Wall")
+        else if (other.Tag == Tags.Wall)
         {
             if (_playerType == PlayerType.AI)
             {
@@ -34,7 +35,7 @@ public sealed partial class Player : ICollisionHandler
                 _reboundingTime = 0;
             }
         }
-        else if (other.Tag == "Car" && own.Tag == "Gun")
+        else if (other.Tag == Tags.Car && own.Tag == Tags.Gun)
         {
             var victim = collision.GameObject.GetComponent<Player>();
             if (victim is null || victim == this)
@@ -53,7 +54,7 @@ public sealed partial class Player : ICollisionHandler
 
     public void OnCollisionExit(Collision collision)
     {
-        if (_gameManager is { _gameState: GameState.Run } && _playerState == PlayerState.Move && collision.Collider.Tag == "Wall")
+        if (_gameManager is { _gameState: GameState.Run } && _playerState == PlayerState.Move && collision.Collider.Tag == Tags.Wall)
         {
             _isCollisonWall = false;
         }

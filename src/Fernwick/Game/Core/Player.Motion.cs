@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Scenes;
@@ -96,7 +97,7 @@ public sealed partial class Player
         if (_playerType == PlayerType.Player)
         {
             _gameManager._mainUI?.UpdateFastMoveFillAmount(0f);
-            Sounds.inst?.PlayOneShotSound("UI", "speedUp");
+            Sounds.inst?.PlayOneShotSound(UiPackageUI.Package, "speedUp");
         }
         _nextFastMoveWaitTime = 0;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine.Pools;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Physics;
@@ -63,9 +64,10 @@ public sealed partial class Player : PoolObject
     public float _ContinuHitPlayerMaxCntRandToDirInterval = 0.5f;
     public float _ContinuHitPlayerMaxCntRandToDirDelta;
     public Quaternion _wallQuaternion = Quaternion.Identity;
-    public readonly List<Transform> _carTmpList = new(10);
-    public readonly List<Transform> _foodTmpList = new(50);
-    public readonly List<Transform> _wallTmpList = new(10);
+    // Each list can take everything one look finds, so a crowded look never grows them mid-match.
+    public readonly List<Transform> _carTmpList = new(NeighbourBuffer.Size);
+    public readonly List<Transform> _foodTmpList = new(NeighbourBuffer.Size);
+    public readonly List<Transform> _wallTmpList = new(NeighbourBuffer.Size);
     private BoxCollider[]? _aiCheckBuffer;
 
     /// <summary>The neighbourhood query buffer all bots of this car's match share (one per engine).</summary>
@@ -98,7 +100,7 @@ public sealed partial class Player : PoolObject
     {
         _eatCheck._player = this;
         _gun._player = this;
-        _viewTransform = _transform.Find("View");
+        _viewTransform = _transform.Find(PlayerTemplate.ViewName);
         _meshRenderer = _viewTransform?.SceneObject.GetComponent<MeshRenderer>();
         _meshFilter = _meshRenderer;
         _wdTimeFinish = WDTimeFinish;

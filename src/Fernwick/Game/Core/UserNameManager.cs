@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Platform.Resources;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
@@ -32,7 +33,7 @@ public static class UserNameManager
             return;
         }
         names.IsInit = true;
-        var text = engine.Resources.Load<TextResource>("UserNameData/user")?.Text;
+        var text = engine.Resources.Load<TextResource>(ResourcePaths.UserNames)?.Text;
         if (text is null)
         {
             return;

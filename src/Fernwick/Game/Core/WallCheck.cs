@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Platform.Physics;
 
@@ -8,7 +9,7 @@ public sealed class WallCheck : BaseBehaviour, ITriggerHandler
 {
     public void OnTriggerEnter(BoxCollider other)
     {
-        if (other.Tag != "Food")
+        if (other.Tag != Tags.Food)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Game.Core;
 using Fernwick.Platform.UI;
@@ -13,7 +14,7 @@ public sealed class MenuUI : SingletonBehaviour<MenuUI>
 
     protected override void Start()
     {
-        _uiView = Engine.UiPackages.CreateObject("UI", "Menu");
+        _uiView = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.Menu);
         if (_uiView is null)
         {
             return;

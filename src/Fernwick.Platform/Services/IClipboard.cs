@@ -1,0 +1,8 @@
+namespace Fernwick.Platform.Services;
+
+/// <summary>The system clipboard, as the share sheet and the copy buttons reach it.</summary>
+public interface IClipboard
+{
+    /// <summary>Puts <paramref name="text"/> on the clipboard without making the caller wait; a failure is never the caller's.</summary>
+    void SetText(string text);
+}
