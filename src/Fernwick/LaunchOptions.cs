@@ -65,7 +65,7 @@ public sealed record LaunchOptions
     private static LaunchOptions WithWindow(LaunchOptions options, string value)
     {
         // The window's own reader takes WIDTHxHEIGHT; the game adds the sizes it can lay its screens out in.
-        if (!Platform.Backend.DesktopOptions.TryParseWindowSize(value, out var w, out var h)
+        if (!Platform.Window.DesktopOptions.TryParseWindowSize(value, out var w, out var h)
             || w < 320 || h < 240 || w > 16384 || h > 16384)
         {
             throw new FormatException($"--window takes WIDTHxHEIGHT, at least 320x240 (got '{value}').");

@@ -1,8 +1,8 @@
 using Fernwick.Assets;
 using Fernwick.Automation;
 using Fernwick.Game.Core;
-using Fernwick.Platform.Backend;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Window;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Platform.Cameras;

@@ -3,7 +3,7 @@ namespace Fernwick.Platform.Input;
 /// <summary>The keyboard keys the game reads.</summary>
 /// <remarks>
 /// A key is a place on the keyboard, named as on a US layout, so W A S D lie under the same fingers on any layout.
-/// The backend maps the letters and the function keys as runs and sizes its tables by the last key: keep the order.
+/// The window maps the letters and the function keys as runs and sizes its tables by the last key: keep the order.
 /// </remarks>
 public enum Key
 {

@@ -1,9 +1,9 @@
 using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Clock;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Randomness;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Resources;
 using Fernwick.Platform.Routines;
 using Fernwick.Platform.Scenes;

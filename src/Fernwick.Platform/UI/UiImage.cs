@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 
 namespace Fernwick.Platform.UI;
 
@@ -8,7 +8,7 @@ public class UiImage : UiObject
 {
     private float _fillAmount = 1f;
 
-    /// <summary>Key of the picture the backend draws; nothing is drawn while null or empty.</summary>
+    /// <summary>Key of the picture the window draws; nothing is drawn while null or empty.</summary>
     public string? Icon { get; set; }
 
     /// <summary>Tint multiplied into the picture.</summary>
@@ -30,7 +30,7 @@ public class UiImage : UiObject
             return;
         }
         var scale = root.ContentScale;
-        // A horizontal fill is the left part of the box; the backend's cut is radial only.
+        // A horizontal fill is the left part of the box; the renderer's cut is radial only.
         var horizontal = FillMethod == UiFillMethod.Horizontal;
         list.Add(new UiDrawCommand
         {

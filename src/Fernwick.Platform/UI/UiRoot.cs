@@ -34,7 +34,7 @@ public sealed class UiRoot : UiComponent
     /// <summary>Window pixels per UI unit.</summary>
     public float ContentScale => _canvas.Scale;
 
-    /// <summary>How texts are measured; the desktop backend sets its font's measurer.</summary>
+    /// <summary>How texts are measured; the desktop window sets its font's measurer.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;
 
     /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 
 namespace Fernwick.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Game.Core;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Game.Core;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Physics;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Assets;

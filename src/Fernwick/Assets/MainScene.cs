@@ -3,7 +3,7 @@ using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Game.UI;
 using Fernwick.Platform.Cameras;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Assets;

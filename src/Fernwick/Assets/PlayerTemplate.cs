@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fernwick.Assets.Cars;
 using Fernwick.Game.Core;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Physics;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 

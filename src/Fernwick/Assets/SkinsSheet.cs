@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Assets.Cars;
 using Fernwick.Platform.Cameras;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using Fernwick.Platform.UI;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;

@@ -1,4 +1,4 @@
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.UI;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 

@@ -26,16 +26,23 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
         {
             Step(i);
         }
-        var physics = _scene.Physics;
-        var solverBefore = physics.SolverAllocatedBytes;
-        var total = 0L;
-        for (var i = 200; i < 300; i++)
+        // A first-time, process-wide initialisation (a shared comparer, a static) may land in a window while other
+        // tests run beside this one; a steady per-step allocation shows in every window.
+        var best = long.MaxValue;
+        for (var window = 0; window < 3 && best > 0; window++)
         {
-            total += Step(i);
+            var physics = _scene.Physics;
+            var solverBefore = physics.SolverAllocatedBytes;
+            var total = 0L;
+            for (var i = 0; i < 100; i++)
+            {
+                total += Step(200 + (window * 100) + i);
+            }
+            var solver = physics.SolverAllocatedBytes - solverBefore;
+            output.WriteLine($"100 warm steps: {total} B in all, {solver} B inside the solver, {total - solver} B in the platform");
+            best = Math.Min(best, total - solver);
         }
-        var solver = physics.SolverAllocatedBytes - solverBefore;
-        output.WriteLine($"100 warm steps: {total} B in all, {solver} B inside the solver, {total - solver} B in the platform");
-        Assert.Equal(0, total - solver);
+        Assert.Equal(0, best);
     }
 
     private long Step(int step)

@@ -1,5 +1,5 @@
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.UI;
 using Xunit;
 

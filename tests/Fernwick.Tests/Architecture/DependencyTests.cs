@@ -28,16 +28,16 @@ public sealed class DependencyTests
     }
 
     [Fact]
-    public void OnlyThePlatformBackendFolderUsesRaylib()
+    public void OnlyThePlatformWindowFolderUsesRaylib()
     {
         var root = RepositoryRoot();
-        var backend = Path.Combine(root, "src", "Fernwick.Platform", "Backend") + Path.DirectorySeparatorChar;
+        var window = Path.Combine(root, "src", "Fernwick.Platform", "Window") + Path.DirectorySeparatorChar;
         var offenders = new List<string>();
         foreach (var folder in new[] { "src", "tests", "bench" })
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
             {
-                if (file.StartsWith(backend, StringComparison.Ordinal) || IsBuildOutput(file) || file.EndsWith(nameof(DependencyTests) + ".cs", StringComparison.Ordinal))
+                if (file.StartsWith(window, StringComparison.Ordinal) || IsBuildOutput(file) || file.EndsWith(nameof(DependencyTests) + ".cs", StringComparison.Ordinal))
                 {
                     continue;
                 }

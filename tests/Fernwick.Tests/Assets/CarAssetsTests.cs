@@ -1,7 +1,7 @@
 using Fernwick.Assets;
 using Fernwick.Assets.Cars;
 using Fernwick.Game.Core;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using Fernwick.Tests.Engine;
 using Xunit;

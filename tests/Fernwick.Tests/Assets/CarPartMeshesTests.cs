@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Assets.Cars;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using Xunit;
 

@@ -49,7 +49,7 @@ public sealed class CarSkinsTests
     [Fact]
     public void NoTwoSkinsShareBothBodyColourAndStyle()
     {
-        var seen = new HashSet<(BodyStyle, Platform.Rendering.Rgba)>();
+        var seen = new HashSet<(BodyStyle, Platform.Graphics.Rgba)>();
         var styles = new HashSet<BodyStyle>();
         for (var i = 0; i < CarSkins.All.Count; i++)
         {

@@ -1,7 +1,7 @@
 using Fernwick.Assets;
 using Fernwick.Assets.Cars;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Hosting;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.UI;
 using Xunit;
 

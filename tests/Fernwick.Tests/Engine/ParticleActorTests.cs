@@ -1,6 +1,6 @@
 using Fernwick.Engine.Pools;
 using Fernwick.Engine.UI;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using Xunit;
 

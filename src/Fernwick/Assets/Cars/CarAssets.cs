@@ -1,5 +1,5 @@
 using Fernwick.Game.Core;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 

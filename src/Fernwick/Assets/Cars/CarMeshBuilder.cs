@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 
 namespace Fernwick.Assets.Cars;
 

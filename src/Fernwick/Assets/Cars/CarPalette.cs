@@ -1,4 +1,4 @@
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 
 namespace Fernwick.Assets.Cars;
 

@@ -1,5 +1,5 @@
 using Fernwick.Engine.Pools;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 
 namespace Fernwick.Engine.UI;
 

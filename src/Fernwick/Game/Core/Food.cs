@@ -1,5 +1,5 @@
 using Fernwick.Engine.Pools;
-using Fernwick.Platform.Rendering;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Game.Core;

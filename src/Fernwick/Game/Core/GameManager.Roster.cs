@@ -3,8 +3,8 @@ using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Physics;
-using Fernwick.Platform.Rendering;
 using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Game.Core;

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Physics;
-using Fernwick.Platform.Rendering;
 
 namespace Fernwick.Game.Core;
 

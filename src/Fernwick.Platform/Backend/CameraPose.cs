@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Fernwick.Platform.Backend;
-
-/// <summary>Where a camera sits and looks, already in the backend's mirrored, right-handed space.</summary>
-internal readonly record struct CameraPose(Vector3 Position, Vector3 Target, Vector3 Up);

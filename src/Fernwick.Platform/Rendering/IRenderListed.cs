@@ -1,8 +1,0 @@
-namespace Fernwick.Platform.Rendering;
-
-/// <summary>Something the render world keeps in a list while it is enabled.</summary>
-internal interface IRenderListed
-{
-    /// <summary>Position in the render world's list, or −1 while not registered.</summary>
-    int WorldIndex { get; set; }
-}

@@ -1,0 +1,51 @@
+using Fernwick.Platform.Loop;
+using Fernwick.Platform.UI;
+using Raylib_cs;
+
+namespace Fernwick.Platform.Window;
+
+/// <summary>Runs the engine in a desktop window: input in, one engine frame, the scene and the UI drawn, until closed.</summary>
+public static class DesktopHost
+{
+    /// <summary>
+    /// Opens the window, makes the engine, lets <paramref name="boot"/> build the game and runs frames until the window
+    /// closes or <see cref="DesktopOptions.Frames"/> have run. Returns 0 after a clean close, 1 when no window opens.
+    /// </summary>
+    public static int Run(EngineOptions engineOptions, DesktopOptions options, Action<Engine> boot) =>
+        Run(engineOptions, options, boot, buildUi: null);
+
+    /// <summary>As <see cref="Run(EngineOptions, DesktopOptions, Action{Engine})"/>, with the UI's draw list filled by <paramref name="buildUi"/>.</summary>
+    internal static int Run(EngineOptions engineOptions, DesktopOptions options, Action<Engine> boot, Action<Engine, UiDrawList>? buildUi)
+    {
+        ArgumentNullException.ThrowIfNull(engineOptions);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(boot);
+        RaylibLog.Install();
+        // No vsync flag: the frame cap alone paces frames, and an uncapped run measures the renderer.
+        Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window: is there a display (DISPLAY) and OpenGL 3.3?");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+            var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
+            using var session = new WindowLoop(engine, options, buildUi);
+            boot(engine);
+            var stats = session.Run();
+            if (options.Frames > 0)
+            {
+                Console.Out.WriteLine(stats.Summary());
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Fernwick.Platform.Graphics;
+using Fernwick.Platform.UI;
+using Raylib_cs;
+
+namespace Fernwick.Platform.Window.Renderer;
+
+/// <summary>Paints the UI's draw list over the scene, back to front, in window pixels.</summary>
+internal sealed unsafe class UiRenderer
+{
+    private readonly FontSet _fonts;
+    private readonly Utf8Cache _utf8;
+
+    public UiRenderer(FontSet fonts, Utf8Cache utf8, IconRegistry icons)
+    {
+        _fonts = fonts;
+        _utf8 = utf8;
+        Icons = icons;
+    }
+
+    public IconRegistry Icons { get; }
+
+    public void Draw(UiDrawList list)
+    {
+        // The UI is flat: both windings of its fans and rounded corners must show.
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var command = ref list[i];
+            if (command.Color.A == 0)
+            {
+                continue;
+            }
+            switch (command.Kind)
+            {
+                case UiDrawKind.Rect:
+                    FillRect(in command);
+                    break;
+                case UiDrawKind.Ellipse:
+                    Icons.FillEllipse(Area(in command), ToColor(command.Color));
+                    break;
+                case UiDrawKind.RectOutline:
+                    Outline(in command);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(in command);
+                    break;
+                case UiDrawKind.Image:
+                    Icons.Draw(command.Icon ?? IconRegistry.Square, Area(in command), ToColor(command.Color), command.FillAmount);
+                    break;
+                default:
+                    // Render textures of 3D objects in the UI are not drawn by this renderer yet.
+                    break;
+            }
+        }
+    }
+
+    public static Color ToColor(Rgba color) => new(color.R, color.G, color.B, color.A);
+
+    /// <summary>Raylib's roundness for a corner radius: the share of the shorter side's half the corners take.</summary>
+    public static float Roundness(float cornerRadius, float width, float height)
+    {
+        var shorter = MathF.Min(width, height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * cornerRadius / shorter, 0f, 1f);
+    }
+
+    private static int CornerSegments(float cornerRadius) => Math.Clamp((int)(cornerRadius / 2f), 4, 16);
+
+    private static Rectangle Area(in UiDrawCommand command) => new(command.X, command.Y, command.Width, command.Height);
+
+    private static void FillRect(in UiDrawCommand command)
+    {
+        if (command.Width <= 0f || command.Height <= 0f)
+        {
+            return;
+        }
+        var color = ToColor(command.Color);
+        if (command.Rotation != 0f)
+        {
+            // A turned box turns about its centre (clockwise, as the UI's y points down); its corners stay square.
+            var half = new System.Numerics.Vector2(command.Width / 2f, command.Height / 2f);
+            Raylib.DrawRectanglePro(new Rectangle(command.X + half.X, command.Y + half.Y, command.Width, command.Height), half, command.Rotation, color);
+        }
+        else if (command.CornerRadius > 0f)
+        {
+            Raylib.DrawRectangleRounded(Area(in command), Roundness(command.CornerRadius, command.Width, command.Height), CornerSegments(command.CornerRadius), color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(Area(in command), color);
+        }
+    }
+
+    private static void Outline(in UiDrawCommand command)
+    {
+        var width = command.LineWidth > 0f ? command.LineWidth : 1f;
+        var color = ToColor(command.Color);
+        if (command.CornerRadius > 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(Area(in command), Roundness(command.CornerRadius, command.Width, command.Height), CornerSegments(command.CornerRadius), width, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleLinesEx(Area(in command), width, color);
+        }
+    }
+
+    private void DrawText(in UiDrawCommand command)
+    {
+        var text = command.Text;
+        if (string.IsNullOrEmpty(text) || command.FontSize <= 0f)
+        {
+            return;
+        }
+        // Whole pixels keep the glyph edges sharp.
+        var position = new Vector2(MathF.Round(command.X), MathF.Round(command.Y));
+        fixed (byte* bytes = _utf8.Get(text))
+        {
+            Raylib.DrawTextEx(_fonts.Pick(text), (sbyte*)bytes, position, command.FontSize, FontSet.Spacing, ToColor(command.Color));
+        }
+    }
+}

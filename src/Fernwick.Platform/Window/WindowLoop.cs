@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using Fernwick.Platform.Loop;
+using Fernwick.Platform.UI;
+using Fernwick.Platform.Window.Renderer;
+using Raylib_cs;
+
+namespace Fernwick.Platform.Window;
+
+/// <summary>One open window's frame loop and the GPU resources it holds until the window closes.</summary>
+internal sealed unsafe class WindowLoop : IDisposable
+{
+    private const float FirstFrameDelta = 1f / 60f;
+
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+    private readonly Action<Engine, UiDrawList> _buildUi;
+    private readonly FontSet _fonts;
+    private readonly Utf8Cache _utf8 = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly UiDrawList _uiList = new();
+    private bool _captured;
+
+    public WindowLoop(Engine engine, DesktopOptions options, Action<Engine, UiDrawList>? buildUi)
+    {
+        _engine = engine;
+        _options = options;
+        _buildUi = buildUi ?? BuildRootUi;
+        _fonts = FontSet.Load();
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_fonts, _utf8, new IconRegistry());
+        UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
+    }
+
+    public FrameStats Run()
+    {
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var previous = 0.0;
+        while (!Raylib.WindowShouldClose())
+        {
+            ToggleFullscreenOnF11();
+            FollowWindowSize();
+            InputReader.Read(_engine.Input);
+            _engine.RunFrame(stats.Frames == 0 ? FirstFrameDelta : Raylib.GetFrameTime());
+            var last = _options.Frames > 0 && stats.Frames + 1 >= _options.Frames;
+            DrawFrame(capture: last && _options.ScreenshotPath is not null);
+            var now = clock.Elapsed.TotalSeconds;
+            stats.Add(now - previous);
+            previous = now;
+            if (last)
+            {
+                break;
+            }
+        }
+        // Closed by the player: draw the final state once more, to the screenshot.
+        if (_options.ScreenshotPath is not null && !_captured)
+        {
+            DrawFrame(capture: true);
+        }
+        return stats;
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _fonts.Dispose();
+    }
+
+    private static void BuildRootUi(Engine engine, UiDrawList list) => UiBridge.BuildDrawList(engine.Ui, list);
+
+    private static void ToggleFullscreenOnF11()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // Borderless keeps the desktop's video mode: no mode switch, and it works without a window manager.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void FollowWindowSize()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width != _engine.Screen.Width || height != _engine.Screen.Height)
+        {
+            _engine.Screen.Resize(width, height);
+        }
+    }
+
+    private void DrawFrame(bool capture)
+    {
+        var camera = _engine.MainCamera;
+        var drawScene = camera is not null && camera.IsActiveAndEnabled;
+        Raylib.BeginDrawing();
+        Rlgl.EnableBackfaceCulling();
+        if (drawScene)
+        {
+            _scene.Prepare(_engine.Render, camera!);
+        }
+        Raylib.ClearBackground(UiRenderer.ToColor(drawScene ? camera!.ClearColor : _engine.Render.SkyColor));
+        if (drawScene)
+        {
+            _scene.Draw(_engine.Render, camera!);
+        }
+        _buildUi(_engine, _uiList);
+        _ui.Draw(_uiList);
+        if (capture)
+        {
+            Capture(_options.ScreenshotPath!);
+        }
+        FillCaptureRequests();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Copies this frame into the render textures the game asked for.</summary>
+    private void FillCaptureRequests()
+    {
+        var requests = _engine.Render.CaptureRequests;
+        if (requests.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            for (var i = 0; i < requests.Count; i++)
+            {
+                requests[i].Fill(pixels, image.Width, image.Height);
+            }
+        }
+        finally
+        {
+            requests.Clear();
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Saves the back buffer as PNG; reports on stderr and carries on when it cannot.</summary>
+    private void Capture(string path)
+    {
+        _captured = true;
+        // The UI still sits in raylib's batch until the frame ends: flush it into the picture first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var fullPath = Path.GetFullPath(path);
+            var bytes = EncodePng(image);
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            File.WriteAllBytes(fullPath, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to {path}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static byte[] EncodePng(Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* fileType = ".png\0"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        }
+        if (data is null || size <= 0)
+        {
+            throw new InvalidOperationException("raylib could not encode the frame as PNG.");
+        }
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+}
