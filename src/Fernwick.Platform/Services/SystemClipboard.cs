@@ -32,7 +32,7 @@ public sealed class SystemClipboard : IClipboard
     }
 
     /// <summary>The clipboard programs to try on <paramref name="platform"/>, most likely first.</summary>
-    /// <remarks>A Wayland session (<paramref name="waylandDisplay"/> set) tries wl-copy before the X11 tools.</remarks>
+    /// <remarks>A Wayland desktop (<paramref name="waylandDisplay"/> set) tries wl-copy before the X11 tools.</remarks>
     internal static (string FileName, string[] Arguments)[] CommandsFor(OSPlatform platform, string? waylandDisplay)
     {
         if (platform == OSPlatform.Windows)

@@ -34,9 +34,9 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
             var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
-            using var session = new WindowLoop(engine, options, buildUi);
+            using var loop = new WindowLoop(engine, options, buildUi);
             boot(engine);
-            var stats = session.Run();
+            var stats = loop.Run();
             if (options.Frames > 0)
             {
                 Console.Out.WriteLine(stats.Summary());
