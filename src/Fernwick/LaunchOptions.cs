@@ -19,56 +19,92 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Shadows { get; init; } = true;
 
+    /// <summary>One line for each option given that this run ignores (window options headless, matches in a window).</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
     public const string Usage = """
         Usage: Fernwick [options]
           --data-dir DIR      keep preferences, screenshots and downloads in DIR
           --seed N            seed the game's random source (same seed, same match)
           --fps N             cap the frame rate (default 60; 0 = uncapped)
-          --window WxH        window size in pixels (default 1280x720)
+          --window WxH        window size in pixels, 320x240 to 16384x16384 (default 1280x720)
           --frames N          quit after N frames and print frame statistics
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --autoplay          the bot driver steers your car and the title card starts the match
           --no-shadows        draw without the sun's shadow map (faster on software rendering)
           --headless          simulate without a window (with --matches); prints one JSON line per match
-          --matches N         how many whole matches --headless plays (default 1)
+          --matches N         how many whole matches --headless plays, 1 to 100000 (default 1)
           --help              show this text
+        Exit codes: 0 done, 1 could not run or save, 2 bad option.
         """;
+
+    private const int MinWindowWidth = 320;
+    private const int MinWindowHeight = 240;
+    private const int MaxWindowSide = 16384;
+    private const int MaxMatches = 100_000;
+
+    // What only the window uses: given with --headless, each is ignored, and said so.
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
+        var given = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             options = arg switch
             {
-                "--data-dir" => options with { DataDir = Value(args, ref i, arg) },
-                "--seed" => options with { Seed = Integer(args, ref i, arg, int.MinValue) },
-                "--fps" => options with { Fps = Integer(args, ref i, arg, 0) },
-                "--frames" => options with { Frames = Integer(args, ref i, arg, 0) },
-                "--screenshot" => options with { ScreenshotPath = Value(args, ref i, arg) },
-                "--skins-sheet" => options with { SkinsSheetPath = Value(args, ref i, arg) },
+                "--data-dir" => options with { DataDir = PathValue(args, ref i, arg) },
+                "--seed" => options with { Seed = Integer(args, ref i, arg, int.MinValue, int.MaxValue) },
+                "--fps" => options with { Fps = Integer(args, ref i, arg, 0, int.MaxValue) },
+                "--frames" => options with { Frames = Integer(args, ref i, arg, 0, int.MaxValue) },
+                "--screenshot" => options with { ScreenshotPath = PathValue(args, ref i, arg) },
+                "--skins-sheet" => options with { SkinsSheetPath = PathValue(args, ref i, arg) },
                 "--window" => WithWindow(options, Value(args, ref i, arg)),
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--no-shadows" => options with { Shadows = false },
-                "--matches" => options with { Matches = Integer(args, ref i, arg, 1) },
+                "--matches" => options with { Matches = Integer(args, ref i, arg, 1, MaxMatches) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
+            if (!given.Contains(arg))
+            {
+                given.Add(arg);
+            }
         }
-        return options;
+        return options with { Warnings = Ignored(options, given) };
+    }
+
+    /// <summary>Options that do nothing in this kind of run: said once each, so a mistyped run is noticed.</summary>
+    private static List<string> Ignored(LaunchOptions options, List<string> given)
+    {
+        var warnings = new List<string>();
+        foreach (var option in given)
+        {
+            if (options.Headless && Array.IndexOf(WindowOnly, option) >= 0)
+            {
+                warnings.Add($"{option} is for the window and is ignored with --headless.");
+            }
+            else if (!options.Headless && option == "--matches")
+            {
+                warnings.Add("--matches is ignored without --headless: the window plays one match at a time.");
+            }
+        }
+        return warnings;
     }
 
     private static LaunchOptions WithWindow(LaunchOptions options, string value)
     {
         // The window's own reader takes WIDTHxHEIGHT; the game adds the sizes it can lay its screens out in.
         if (!Platform.Window.DesktopOptions.TryParseWindowSize(value, out var w, out var h)
-            || w < 320 || h < 240 || w > 16384 || h > 16384)
+            || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
         {
-            throw new FormatException($"--window takes WIDTHxHEIGHT, at least 320x240 (got '{value}').");
+            throw new FormatException(
+                $"--window takes WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (got '{value}').");
         }
         return options with { WindowWidth = w, WindowHeight = h };
     }
@@ -82,13 +118,31 @@ public sealed record LaunchOptions
         return args[++i];
     }
 
-    private static int Integer(IReadOnlyList<string> args, ref int i, string name, int min)
+    private static string PathValue(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var path = Value(args, ref i, name);
+        // An empty path would otherwise reach Path.GetFullPath and end the game with an exception.
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0', StringComparison.Ordinal))
+        {
+            throw new FormatException($"{name} needs a path (got '{path.Replace("\0", "\\0", StringComparison.Ordinal)}').");
+        }
+        return path;
+    }
+
+    private static int Integer(IReadOnlyList<string> args, ref int i, string name, int min, int max)
     {
         var text = Value(args, ref i, name);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < min)
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
         {
-            throw new FormatException($"{name} takes a whole number{(min == 0 ? " of 0 or more" : "")} (got '{text}').");
+            throw new FormatException($"{name} takes a whole number{Range(min, max)} (got '{text}').");
         }
         return value;
     }
+
+    private static string Range(int min, int max) => (min, max) switch
+    {
+        (int.MinValue, int.MaxValue) => "",
+        (_, int.MaxValue) => $" of {min} or more",
+        _ => $" from {min} to {max}",
+    };
 }

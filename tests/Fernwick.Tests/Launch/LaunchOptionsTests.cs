@@ -26,7 +26,6 @@ public sealed class LaunchOptionsTests
         Assert.True(options.Headless);
         Assert.True(options.Autoplay);
         Assert.Equal(20, options.Matches);
-        Assert.Throws<FormatException>(() => LaunchOptions.Parse(["--matches", "0"]));
         Assert.True(LaunchOptions.Parse([]).Shadows);
         Assert.False(LaunchOptions.Parse(["--no-shadows"]).Shadows);
     }
@@ -50,10 +49,75 @@ public sealed class LaunchOptionsTests
     [InlineData("--window", "-1280x720")]
     [InlineData("--seed", "")]
     [InlineData("--bogus", "1")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--skins-sheet", "")]
+    [InlineData("--screenshot", "  ")]
+    [InlineData("--data-dir", "saves\0")]
     public void BadValuesAreRefusedWithAMessage(string option, string value)
     {
         var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
-        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+        Assert.Contains(option, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData("--window", "99999x99999", "320x240 to 16384x16384")]
+    [InlineData("--window", "1280x100", "320x240 to 16384x16384")]
+    [InlineData("--window", "16385x720", "320x240 to 16384x16384")]
+    [InlineData("--matches", "0", "1 to 100000")]
+    [InlineData("--matches", "100001", "1 to 100000")]
+    [InlineData("--fps", "-1", "0 or more")]
+    [InlineData("--frames", "-1", "0 or more")]
+    public void ARefusedValueIsToldTheAllowedRange(string option, string value, string range)
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
+        Assert.Contains(range, error.Message, StringComparison.Ordinal);
+        Assert.Contains($"'{value}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--window", "320x240")]
+    [InlineData("--window", "16384x16384")]
+    [InlineData("--matches", "1")]
+    [InlineData("--matches", "100000")]
+    public void TheEdgesOfARangeAreAccepted(string option, string value) => LaunchOptions.Parse([option, value]);
+
+    [Theory]
+    [InlineData("--matches 5", "--matches")]
+    [InlineData("--matches 5 --autoplay", "--matches")]
+    [InlineData("--headless --window 800x600", "--window")]
+    [InlineData("--fps 30 --headless", "--fps")]
+    [InlineData("--headless --frames 10", "--frames")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot")]
+    [InlineData("--skins-sheet skins.png --headless", "--skins-sheet")]
+    [InlineData("--headless --no-shadows --no-shadows", "--no-shadows")]
+    public void AnOptionTheRunIgnoresIsWarnedAboutOnce(string args, string ignored)
+    {
+        var options = LaunchOptions.Parse(args.Split(' '));
+        var warning = Assert.Single(options.Warnings);
+        Assert.StartsWith(ignored + " ", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning);
+    }
+
+    [Fact]
+    public void EachIgnoredOptionGetsItsOwnWarning()
+    {
+        var options = LaunchOptions.Parse(["--fps", "30", "--headless", "--window", "800x600", "--matches", "2"]);
+        Assert.Equal(2, options.Warnings.Count);
+        Assert.StartsWith("--fps ", options.Warnings[0], StringComparison.Ordinal);
+        Assert.StartsWith("--window ", options.Warnings[1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--headless --matches 3 --autoplay --seed 1 --data-dir runs")]
+    [InlineData("--window 800x600 --fps 30 --frames 10 --screenshot a.png --no-shadows --autoplay --seed 1")]
+    [InlineData("--skins-sheet skins.png --window 1600x900")]
+    public void ARunThatUsesEveryOptionGivenIsNotWarned(string args)
+    {
+        var options = LaunchOptions.Parse(args.Length == 0 ? [] : args.Split(' '));
+        Assert.Empty(options.Warnings);
     }
 
     [Theory]
