@@ -27,6 +27,16 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        foreach (var warning in options.Warnings)
+        {
+            Console.Error.WriteLine(warning);
+        }
+        if (!options.Headless && DisplayCheck.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine(
+                $"{problem}. Run the game under a virtual display (xvfb-run -a dotnet Fernwick.dll ...) or without a window (--headless).");
+            return 1;
+        }
 
         var folders = options.DataDir is null
             ? DataFolders.ForUser(Environment.GetEnvironmentVariable)

@@ -9,7 +9,8 @@ public static class DesktopHost
 {
     /// <summary>
     /// Opens the window, makes the engine, lets <paramref name="boot"/> build the game and runs frames until the window
-    /// closes or <see cref="DesktopOptions.Frames"/> have run. Returns 0 after a clean close, 1 when no window opens.
+    /// closes or <see cref="DesktopOptions.Frames"/> have run. Returns 0 after a clean close, 1 when there is no display,
+    /// no window opens or the screenshot cannot be saved.
     /// </summary>
     public static int Run(EngineOptions engineOptions, DesktopOptions options, Action<Engine> boot) =>
         Run(engineOptions, options, boot, buildUi: null);
@@ -20,6 +21,11 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(engineOptions);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(boot);
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"{problem}: the window cannot open.");
+            return 1;
+        }
         RaylibLog.Install();
         // No vsync flag: the frame cap alone paces frames, and an uncapped run measures the renderer.
         Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
@@ -41,11 +47,12 @@ public static class DesktopHost
             {
                 Console.Out.WriteLine(stats.Summary());
             }
+            // A run asked for a picture it did not get has failed, whatever it drew: automation reads the exit code.
+            return loop.ScreenshotFailed ? 1 : 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
-        return 0;
     }
 }

@@ -21,6 +21,9 @@ internal sealed unsafe class WindowLoop : IDisposable
     private readonly UiDrawList _uiList = new();
     private bool _captured;
 
+    /// <summary>True once the screenshot asked for could not be saved (the reason is already on stderr).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     public WindowLoop(Engine engine, DesktopOptions options, Action<Engine, UiDrawList>? buildUi)
     {
         _engine = engine;
@@ -142,7 +145,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         }
     }
 
-    /// <summary>Saves the back buffer as PNG; reports on stderr and carries on when it cannot.</summary>
+    /// <summary>Saves the back buffer as PNG; when it cannot, says why on stderr in one line and marks the run failed.</summary>
     private void Capture(string path)
     {
         _captured = true;
@@ -162,7 +165,8 @@ internal sealed unsafe class WindowLoop : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"Could not save the screenshot to {path}: {e.Message}");
+            ScreenshotFailed = true;
+            Console.Error.WriteLine($"Could not save the picture to {path}: {e.Message.ReplaceLineEndings(" ")}");
         }
         finally
         {

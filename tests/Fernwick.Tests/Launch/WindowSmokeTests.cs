@@ -40,13 +40,68 @@ public sealed partial class WindowSmokeTests
         Assert.True(DistinctColours(image) > 200, "the skins sheet is nearly one colour");
     }
 
-    [Fact]
-    public void ABadOptionExitsWithTwoAndTheUsage()
+    [DisplayTheory]
+    [InlineData("--frames 3 --screenshot", "blocker/shot.png")]
+    [InlineData("--skins-sheet", "blocker/skins.png")]
+    [InlineData("--frames 3 --screenshot", "")]
+    public void APictureThatCannotBeSavedFailsTheRunWithOneLine(string options, string path)
     {
-        var result = RunGame("--window", "tiny");
-        Assert.Equal(2, result.ExitCode);
-        Assert.Contains("--window", result.Errors, StringComparison.Ordinal);
+        // A folder that is a file, or a picture that is a folder: both stop root too, unlike permissions.
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.Path, "blocker"), "a file where a folder should be");
+        var target = Path.Combine(dir.Path, path);
+        var result = RunGame(["--data-dir", dir.Path, .. options.Split(' '), target]);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var complaint = Assert.Single(Lines(result.Errors), line => line.Contains("Could not save", StringComparison.Ordinal));
+        Assert.Contains(target, complaint, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--window", "tiny")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--skins-sheet", "")]
+    public void ABadOptionExitsWithTwoAndTheUsage(string option, string value)
+    {
+        var result = RunGame(option, value);
+        Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.StartsWith(option, result.Errors, StringComparison.Ordinal);
         Assert.Contains("Usage", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(UnusedDisplay)]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne(string? display)
+    {
+        var result = RunGame(WithoutDisplay(display), "--frames", "5");
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var line = Assert.Single(Lines(result.Errors));
+        Assert.StartsWith("No display", line, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("raylib", line, StringComparison.Ordinal);
+        Assert.Empty(result.Output);
+    }
+
+    [Theory]
+    [InlineData("--help", 0, 0)]
+    [InlineData("--window tiny", 2, -1)]
+    [InlineData("--headless --matches 1 --seed 1 --fps 30", 0, 1)]
+    public void RunsThatOpenNoWindowNeedNoDisplay(string args, int exitCode, int errorLines)
+    {
+        using var dir = new TempFolder();
+        var result = RunGame(WithoutDisplay(null), ["--data-dir", dir.Path, .. args.Split(' ')]);
+
+        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.DoesNotContain("No display", result.Errors, StringComparison.Ordinal);
+        if (errorLines >= 0)
+        {
+            Assert.Equal(errorLines, Lines(result.Errors).Length);
+        }
     }
 
     private static int DistinctColours(ImageResult image)
@@ -59,7 +114,28 @@ public sealed partial class WindowSmokeTests
         return colours.Count;
     }
 
-    private static (int ExitCode, string Output, string Errors) RunGame(params string[] args)
+    // No X server listens on a display this high: the game must find that out before raylib tries it.
+    private const string UnusedDisplay = ":unused";
+
+    private static Dictionary<string, string?> WithoutDisplay(string? display)
+    {
+        if (display == UnusedDisplay)
+        {
+            var number = 4000;
+            while (File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                number++;
+            }
+            display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        }
+        return new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static (int ExitCode, string Output, string Errors) RunGame(params string[] args) => RunGame(new Dictionary<string, string?>(), args);
+
+    private static (int ExitCode, string Output, string Errors) RunGame(Dictionary<string, string?> environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Fernwick.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -67,6 +143,17 @@ public sealed partial class WindowSmokeTests
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
