@@ -47,7 +47,8 @@ public sealed class Engine
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
         UiTimers = new UiTimers();
-        Prefs = new Preferences(DataFolders.PreferencesFile, Clock);
+        // Not the engine's clock: a damaged file is named by the machine's time even in a headless run with a set clock.
+        Prefs = new Preferences(DataFolders.PreferencesFile);
         Ui = new UiRoot(Screen);
         Render.EffectsRandom = new GameRandom(unchecked(options.Seed * 31 + 7919));
         Physics = new PhysicsWorld();

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using Fernwick.Platform.Clock;
+using Fernwick.Platform.Loop;
 using Fernwick.Platform.Storage;
 using Xunit;
 
@@ -39,16 +41,16 @@ public sealed class DamagedPreferencesTests : IDisposable
     {
         File.WriteAllBytes(_folder.PrefsFile, bytes);
 
-        var prefs = Open();
+        using var prefs = Open();
 
         Assert.False(prefs.HasKey("Coin"), kind);
         Assert.False(prefs.HasKey("UserName"), kind);
-        Assert.Equal(["prefs.json.damaged-20250304050607"], _folder.Files());
+        Assert.Equal(["prefs.json.damaged-20250304050607", "prefs.json.lock"], _folder.Files());
         Assert.Equal(bytes, File.ReadAllBytes(_folder.PrefsFile + ".damaged-20250304050607"));
         Assert.Contains("damaged", _log.ToString(), StringComparison.Ordinal);
 
         prefs.SetInt("Coin", 1);
-        prefs.Save();
+        Assert.True(prefs.Save());
         Assert.Equal(1, Open().GetInt("Coin"));
     }
 
@@ -56,11 +58,11 @@ public sealed class DamagedPreferencesTests : IDisposable
     public void A_second_damaged_file_in_the_same_second_gets_a_counter()
     {
         File.WriteAllText(_folder.PrefsFile, "first");
-        Open();
+        Open().Dispose();
         File.WriteAllText(_folder.PrefsFile, "second");
-        Open();
+        Open().Dispose();
         File.WriteAllText(_folder.PrefsFile, "third");
-        Open();
+        Open().Dispose();
 
         Assert.Equal("first", File.ReadAllText(_folder.PrefsFile + ".damaged-20250304050607"));
         Assert.Equal("second", File.ReadAllText(_folder.PrefsFile + ".damaged-20250304050607-1"));
@@ -72,10 +74,24 @@ public sealed class DamagedPreferencesTests : IDisposable
     {
         File.WriteAllBytes(_folder.PrefsFile, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes("""{"version":1,"note":"hand edited","ints":{"Coin":5}}""")]);
 
-        var prefs = Open();
+        using var prefs = Open();
 
         Assert.Equal(5, prefs.GetInt("Coin"));
-        Assert.Equal(["prefs.json"], _folder.Files());
+        Assert.Equal(["prefs.json", "prefs.json.lock"], _folder.Files());
+    }
+
+    [Fact]
+    public void An_engine_on_a_set_clock_names_the_damaged_file_by_the_machines_time()
+    {
+        File.WriteAllText(_folder.PrefsFile, "damaged");
+        var before = DateTime.UtcNow.AddSeconds(-1);
+
+        _ = new Engine(new EngineOptions(DataFolders.At(_folder.Path)) { Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)) });
+
+        var after = DateTime.UtcNow;
+        var aside = Assert.Single(_folder.Files(), name => name.StartsWith("prefs.json.damaged-", StringComparison.Ordinal));
+        var stamp = DateTime.ParseExact(aside["prefs.json.damaged-".Length..], "yyyyMMddHHmmss", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        Assert.InRange(stamp, before, after);
     }
 
     private Preferences Open() => new(_folder.PrefsFile, new ManualClock(Moment), _log);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Storage;
 using Xunit;
@@ -23,6 +25,7 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetString("名前", "ドライバー 🚗 \"quoted\" \\ back\nslash");
         prefs.SetInt("Ünïcödé ключ", 7);
         Assert.True(prefs.Save());
+        prefs.Dispose();
 
         var reopened = Open();
 
@@ -95,7 +98,7 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("Coin", 1);
         prefs.Save();
 
-        Assert.Equal(1, new Preferences(prefs.FilePath).GetInt("Coin"));
+        Assert.Equal(1, new Preferences(prefs.FilePath, log: _log).GetInt("Coin"));
     }
 
     [Fact]
@@ -103,7 +106,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var engine = new Engine(new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 });
         engine.RunFrame(0.02f);
-        Assert.Empty(_folder.Files());
+        Assert.Equal(["prefs.json.lock"], _folder.Files());
 
         engine.Prefs.SetInt("Coin", 40);
         engine.Prefs.SetString("UserName", "Rook");
@@ -113,7 +116,7 @@ public sealed class PreferencesTests : IDisposable
         var onDisk = Open();
         Assert.Equal(40, onDisk.GetInt("Coin"));
         Assert.Equal("Rook", onDisk.GetString("UserName"));
-        Assert.Equal(["prefs.json"], _folder.Files());
+        Assert.Equal(["prefs.json", "prefs.json.lock"], _folder.Files());
     }
 
     [Fact]
@@ -131,20 +134,45 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temp_file_from_an_unfinished_write_is_ignored()
+    public void Temp_files_of_ended_processes_are_removed_at_start_and_a_running_ones_are_left_alone()
     {
-        var prefs = Open();
-        prefs.SetInt("Coin", 10);
-        prefs.Save();
-        File.WriteAllText(_folder.PrefsFile + ".tmp", """{"version":1,"ints":{"Coin":99""");
+        using (var prefs = Open())
+        {
+            prefs.SetInt("Coin", 10);
+            prefs.Save();
+        }
+        var unfinished = """{"version":1,"ints":{"Coin":99""";
+        var ended = _folder.PrefsFile + "." + EndedProcessId() + ".0badc0de.tmp";
+        var running = _folder.PrefsFile + "." + Environment.ProcessId + ".5ca1ab1e.tmp";
+        var beforeProcessIds = _folder.PrefsFile + ".tmp";
+        File.WriteAllText(ended, unfinished);
+        File.WriteAllText(running, unfinished);
+        File.WriteAllText(beforeProcessIds, unfinished);
 
-        var reopened = Open();
+        using var reopened = Open();
+
         Assert.Equal(10, reopened.GetInt("Coin"));
-
+        Assert.Equal(["prefs.json", "prefs.json." + Environment.ProcessId + ".5ca1ab1e.tmp", "prefs.json.lock"], _folder.Files());
         reopened.SetInt("Coin", 11);
-        reopened.Save();
+        Assert.True(reopened.Save());
         Assert.Equal(11, Open().GetInt("Coin"));
-        Assert.Equal(["prefs.json"], _folder.Files());
+        Assert.Equal(unfinished, File.ReadAllText(running));
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void A_save_keeps_the_permissions_the_player_gave_the_file()
+    {
+        using var prefs = Open();
+        prefs.SetInt("Coin", 1);
+        prefs.Save();
+        File.SetUnixFileMode(_folder.PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        prefs.SetInt("Coin", 2);
+        Assert.True(prefs.Save());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder.PrefsFile));
+        Assert.Equal(2, Open().GetInt("Coin"));
     }
 
     [Fact]
@@ -177,4 +205,12 @@ public sealed class PreferencesTests : IDisposable
     }
 
     private Preferences Open() => new(_folder.PrefsFile, log: _log);
+
+    /// <summary>The id of a process that has run and ended.</summary>
+    private static int EndedProcessId()
+    {
+        using var ended = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        ended.WaitForExit();
+        return ended.Id;
+    }
 }

@@ -1,0 +1,9 @@
+namespace Fernwick.Platform.Storage;
+
+/// <summary>What a path names, as far as reading preferences from it goes.</summary>
+internal enum FileKind
+{
+    Regular,
+    Directory,
+    Other,
+}
