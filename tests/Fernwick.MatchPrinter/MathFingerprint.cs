@@ -23,13 +23,13 @@ public static class MathFingerprint
             var b = Vector(random);
             var m = Matrix(random);
             var n = Matrix(random);
-            lerp = Mix(lerp, ScalarMath.Lerp(a, b, random.Value));
-            transform = Mix(transform, ScalarMath.Transform(a, m));
-            normal = Mix(normal, ScalarMath.TransformNormal(a, m));
-            product = Mix(product, ScalarMath.Multiply(m, n));
-            ScalarMath.Invert(m, out var inverted);
+            lerp = Mix(lerp, FixedOrderMath.Lerp(a, b, random.Value));
+            transform = Mix(transform, FixedOrderMath.Transform(a, m));
+            normal = Mix(normal, FixedOrderMath.TransformNormal(a, m));
+            product = Mix(product, FixedOrderMath.Multiply(m, n));
+            FixedOrderMath.Invert(m, out var inverted);
             inverse = Mix(inverse, inverted);
-            var q = ScalarMath.FromYawPitchRoll(a.X, a.Y, a.Z);
+            var q = FixedOrderMath.FromYawPitchRoll(a.X, a.Y, a.Z);
             rotation = Mix(Mix(rotation, new Vector3(q.X, q.Y, q.Z)), q.W);
         }
         var text = new StringBuilder();

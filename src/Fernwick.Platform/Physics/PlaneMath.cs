@@ -48,5 +48,5 @@ internal static class PlaneMath
 
     /// <summary>The world matrix of a frame at a ground position with a yaw, without scale.</summary>
     public static Matrix4x4 RigidFrame(Vector3 position, float yawRadians) =>
-        ScalarMath.Multiply(Matrix4x4.CreateRotationY(yawRadians), Matrix4x4.CreateTranslation(position.X, 0f, position.Z));
+        FixedOrderMath.Multiply(Matrix4x4.CreateRotationY(yawRadians), Matrix4x4.CreateTranslation(position.X, 0f, position.Z));
 }

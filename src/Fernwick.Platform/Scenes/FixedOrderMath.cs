@@ -4,46 +4,38 @@ using System.Runtime.CompilerServices;
 namespace Fernwick.Platform.Scenes;
 
 /// <summary>
-/// The vector, matrix and rotation operations a match step uses, in plain float arithmetic in a fixed order, so that
-/// every x64 processor rounds them alike and the same seed plays the same match everywhere.
+/// The vector, matrix and rotation operations a match step uses, as separately rounded multiplies and adds in a fixed
+/// order, so that every x64 processor rounds them alike and the same seed plays the same match everywhere.
 /// </summary>
 /// <remarks>
 /// System.Numerics picks its code by the processor: with AVX2 its lerp, transforms and matrix products fuse
 /// multiply-adds and round once where other processors round twice, and its matrix inverse and yaw-pitch-roll rotation
-/// follow yet another order with SIMD. The JIT never fuses a * b + c written out in C#, so these never do either. The
-/// sums run in the order of System.Numerics' own scalar code, so a processor without AVX2 gets what it always got.
+/// take yet another order with vector instructions. The JIT never fuses a multiply and an add written apart, and each
+/// lane of a vector multiply or add is one IEEE operation, so these give the same bits with or without AVX2, SSE or any
+/// vector instruction. The sums run in the order of System.Numerics' own scalar code: a processor without AVX2 gets
+/// what it always got.
 /// </remarks>
-public static class ScalarMath
+public static class FixedOrderMath
 {
     /// <summary>The point <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>: a·(1 − t) + b·t.</summary>
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t)
-    {
-        var s = 1f - t;
-        return new Vector3((a.X * s) + (b.X * t), (a.Y * s) + (b.Y * t), (a.Z * s) + (b.Z * t));
-    }
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => (a * (1f - t)) + (b * t);
 
     /// <summary>The row vector (v, 1) times <paramref name="m"/>: a point moved by the matrix.</summary>
-    public static Vector3 Transform(Vector3 v, in Matrix4x4 m) => new(
-        (v.X * m.M11) + (v.Y * m.M21) + (v.Z * m.M31) + m.M41,
-        (v.X * m.M12) + (v.Y * m.M22) + (v.Z * m.M32) + m.M42,
-        (v.X * m.M13) + (v.Y * m.M23) + (v.Z * m.M33) + m.M43);
+    public static Vector3 Transform(Vector3 v, in Matrix4x4 m) => Xyz((((v.X * m.X) + (v.Y * m.Y)) + (v.Z * m.Z)) + m.W);
 
     /// <summary>The row vector (v, 0) times <paramref name="m"/>: a direction turned and scaled by the matrix, not moved.</summary>
-    public static Vector3 TransformNormal(Vector3 v, in Matrix4x4 m) => new(
-        (v.X * m.M11) + (v.Y * m.M21) + (v.Z * m.M31),
-        (v.X * m.M12) + (v.Y * m.M22) + (v.Z * m.M32),
-        (v.X * m.M13) + (v.Y * m.M23) + (v.Z * m.M33));
+    public static Vector3 TransformNormal(Vector3 v, in Matrix4x4 m) => Xyz(((v.X * m.X) + (v.Y * m.Y)) + (v.Z * m.Z));
 
     /// <summary>The matrix product a · b (a first, then b, for row vectors).</summary>
-    public static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b) => new(
-        Dot(a.M11, a.M12, a.M13, a.M14, b.M11, b.M21, b.M31, b.M41), Dot(a.M11, a.M12, a.M13, a.M14, b.M12, b.M22, b.M32, b.M42),
-        Dot(a.M11, a.M12, a.M13, a.M14, b.M13, b.M23, b.M33, b.M43), Dot(a.M11, a.M12, a.M13, a.M14, b.M14, b.M24, b.M34, b.M44),
-        Dot(a.M21, a.M22, a.M23, a.M24, b.M11, b.M21, b.M31, b.M41), Dot(a.M21, a.M22, a.M23, a.M24, b.M12, b.M22, b.M32, b.M42),
-        Dot(a.M21, a.M22, a.M23, a.M24, b.M13, b.M23, b.M33, b.M43), Dot(a.M21, a.M22, a.M23, a.M24, b.M14, b.M24, b.M34, b.M44),
-        Dot(a.M31, a.M32, a.M33, a.M34, b.M11, b.M21, b.M31, b.M41), Dot(a.M31, a.M32, a.M33, a.M34, b.M12, b.M22, b.M32, b.M42),
-        Dot(a.M31, a.M32, a.M33, a.M34, b.M13, b.M23, b.M33, b.M43), Dot(a.M31, a.M32, a.M33, a.M34, b.M14, b.M24, b.M34, b.M44),
-        Dot(a.M41, a.M42, a.M43, a.M44, b.M11, b.M21, b.M31, b.M41), Dot(a.M41, a.M42, a.M43, a.M44, b.M12, b.M22, b.M32, b.M42),
-        Dot(a.M41, a.M42, a.M43, a.M44, b.M13, b.M23, b.M33, b.M43), Dot(a.M41, a.M42, a.M43, a.M44, b.M14, b.M24, b.M34, b.M44));
+    public static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var product = default(Matrix4x4);
+        product.X = RowTimes(a.X, b);
+        product.Y = RowTimes(a.Y, b);
+        product.Z = RowTimes(a.Z, b);
+        product.W = RowTimes(a.W, b);
+        return product;
+    }
 
     /// <summary>The inverse of <paramref name="m"/> by cofactors; false, and NaNs, when it has none.</summary>
     public static bool Invert(in Matrix4x4 m, out Matrix4x4 inverse)
@@ -124,8 +116,9 @@ public static class ScalarMath
             (cy * cp * cr) + (sy * sp * sr));
     }
 
-    // A row of the left matrix times a column of the right one, summed left to right.
+    // One row of the left matrix times the right one, a whole row of the product per multiply and add.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Dot(float x, float y, float z, float w, float c1, float c2, float c3, float c4) =>
-        (x * c1) + (y * c2) + (z * c3) + (w * c4);
+    private static Vector4 RowTimes(Vector4 row, in Matrix4x4 b) => (((row.X * b.X) + (row.Y * b.Y)) + (row.Z * b.Z)) + (row.W * b.W);
+
+    private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 }
