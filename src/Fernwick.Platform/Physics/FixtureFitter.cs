@@ -29,9 +29,9 @@ internal static class FixtureFitter
         var matrix = Matrix4x4.Identity;
         for (SceneObject? current = box.SceneObject; current is not null && current != ownerObject; current = current.Parent)
         {
-            matrix *= current.Transform.LocalMatrix;
+            matrix = FixedOrderMath.Multiply(matrix, current.Transform.LocalMatrix);
         }
-        return matrix * Matrix4x4.CreateScale(ownerObject.Transform.LocalScale);
+        return FixedOrderMath.Multiply(matrix, Matrix4x4.CreateScale(ownerObject.Transform.LocalScale));
     }
 
     /// <summary>The four corners, counter-clockwise on the plane, of the box's footprint under <paramref name="matrix"/>.</summary>
@@ -41,11 +41,11 @@ internal static class FixtureFitter
     /// </remarks>
     public static void Footprint(in Matrix4x4 matrix, Vector3 center, Vector3 size, Span<AetherVector2> corners)
     {
-        var c = PlaneMath.ToPlane(Vector3.Transform(center, matrix));
+        var c = PlaneMath.ToPlane(FixedOrderMath.Transform(center, matrix));
         var half = Vector3.Abs(size) * 0.5f;
-        var x = PlaneMath.ToPlane(Vector3.TransformNormal(new Vector3(half.X, 0f, 0f), matrix));
-        var y = PlaneMath.ToPlane(Vector3.TransformNormal(new Vector3(0f, half.Y, 0f), matrix));
-        var z = PlaneMath.ToPlane(Vector3.TransformNormal(new Vector3(0f, 0f, half.Z), matrix));
+        var x = PlaneMath.ToPlane(FixedOrderMath.TransformNormal(new Vector3(half.X, 0f, 0f), matrix));
+        var y = PlaneMath.ToPlane(FixedOrderMath.TransformNormal(new Vector3(0f, half.Y, 0f), matrix));
+        var z = PlaneMath.ToPlane(FixedOrderMath.TransformNormal(new Vector3(0f, 0f, half.Z), matrix));
         var lx = x.LengthSquared();
         var ly = y.LengthSquared();
         var lz = z.LengthSquared();

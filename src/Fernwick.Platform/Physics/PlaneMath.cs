@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Platform.Scenes;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Fernwick.Platform.Physics;
@@ -47,5 +48,5 @@ internal static class PlaneMath
 
     /// <summary>The world matrix of a frame at a ground position with a yaw, without scale.</summary>
     public static Matrix4x4 RigidFrame(Vector3 position, float yawRadians) =>
-        Matrix4x4.CreateRotationY(yawRadians) * Matrix4x4.CreateTranslation(position.X, 0f, position.Z);
+        FixedOrderMath.Multiply(Matrix4x4.CreateRotationY(yawRadians), Matrix4x4.CreateTranslation(position.X, 0f, position.Z));
 }

@@ -53,20 +53,23 @@ public sealed class Transform
     internal int ScaleVersion { get; private set; }
 
     /// <summary>Local scale · rotation · translation, in System.Numerics' row-vector order.</summary>
+    /// <remarks>Products and transforms here go through <see cref="FixedOrderMath"/>: bodies and boxes are placed from them.</remarks>
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        FixedOrderMath.Multiply(
+            FixedOrderMath.Multiply(Matrix4x4.CreateScale(_localScale), Matrix4x4.CreateFromQuaternion(_localRotation)),
+            Matrix4x4.CreateTranslation(_localPosition));
 
     /// <summary>Local to world matrix.</summary>
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : FixedOrderMath.Multiply(LocalMatrix, Parent.LocalToWorld);
 
     /// <summary>World to local matrix.</summary>
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => FixedOrderMath.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
-        set => SetLocalPosition(Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal));
+        get => Parent is null ? _localPosition : FixedOrderMath.Transform(_localPosition, Parent.LocalToWorld);
+        set => SetLocalPosition(Parent is null ? value : FixedOrderMath.Transform(value, Parent.WorldToLocal));
     }
 
     /// <summary>Rotation in world space.</summary>

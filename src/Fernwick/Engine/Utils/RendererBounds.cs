@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Platform.Graphics;
+using Fernwick.Platform.Scenes;
 
 namespace Fernwick.Engine.Utils;
 
@@ -27,7 +28,7 @@ public readonly record struct RendererBounds(Vector3 Min, Vector3 Max)
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-            var world = Vector3.Transform(corner, matrix);
+            var world = FixedOrderMath.Transform(corner, matrix);
             min = Vector3.Min(min, world);
             max = Vector3.Max(max, world);
         }

@@ -35,6 +35,6 @@ public sealed class CameraFollow : SingletonBehaviour<CameraFollow>
         {
             return;
         }
-        _transform.Position = Vector3.Lerp(_transform.Position, _target.Position + _distance, Math.Clamp(dt * 5f, 0f, 1f));
+        _transform.Position = FixedOrderMath.Lerp(_transform.Position, _target.Position + _distance, Math.Clamp(dt * 5f, 0f, 1f));
     }
 }

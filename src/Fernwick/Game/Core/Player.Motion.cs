@@ -27,7 +27,7 @@ public sealed partial class Player
         {
             return;
         }
-        var f = Vector3.Lerp(_transform.Forward, _aimDir, Math.Clamp(dt * 8f, 0f, 1f));
+        var f = FixedOrderMath.Lerp(_transform.Forward, _aimDir, Math.Clamp(dt * 8f, 0f, 1f));
         if (f.LengthSquared() < EqualEpsilonSquared)
         {
             return;

@@ -47,7 +47,7 @@ public sealed class WallManager : SingletonBehaviour<WallManager>
             return;
         }
         _t += dt * 0.013888889f;
-        var scale = Vector3.Lerp(_groundOldSize, _targetMinGroundSize, Math.Clamp(_t, 0f, 1f));
+        var scale = FixedOrderMath.Lerp(_groundOldSize, _targetMinGroundSize, Math.Clamp(_t, 0f, 1f));
         if (_groundTransform is not null)
         {
             _groundTransform.LocalScale = scale;
