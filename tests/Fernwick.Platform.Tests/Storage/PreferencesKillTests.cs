@@ -37,14 +37,7 @@ public sealed class PreferencesKillTests
     /// <summary>Starts the writer, kills it once it has reported <paramref name="saves"/> saves; the last save it reported.</summary>
     private static int RunWriterUntilKilled(string folder, int saves)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Snapshot).Assembly.Location);
-        start.ArgumentList.Add(folder);
+        var start = DotnetChild.Start(typeof(Snapshot).Assembly.Location, folder);
         using var writer = Process.Start(start)!;
         var lastSaved = 0;
         try
@@ -62,11 +55,5 @@ public sealed class PreferencesKillTests
             writer.WaitForExit();
         }
         return lastSaved;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

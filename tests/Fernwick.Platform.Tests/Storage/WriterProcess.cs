@@ -15,14 +15,7 @@ public sealed class WriterProcess : IDisposable
 
     public WriterProcess(string folder)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Snapshot).Assembly.Location);
-        start.ArgumentList.Add(folder);
+        var start = DotnetChild.Start(typeof(Snapshot).Assembly.Location, folder);
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += OnLine;
         _process.ErrorDataReceived += OnErrorLine;
@@ -130,11 +123,5 @@ public sealed class WriterProcess : IDisposable
         {
             _errors.AppendLine(line.Data);
         }
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -47,17 +47,7 @@ public sealed class ProcessorPathTests
     /// <summary>Runs the printer with the switch set to 0, checks the switch took effect, and returns the fingerprint it printed.</summary>
     private static string RunInChild(string runtimeSwitch, params string[] arguments)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(MatchFingerprint).Assembly.Location);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
+        var start = DotnetChild.Start(typeof(MatchFingerprint).Assembly.Location, arguments);
         start.Environment[runtimeSwitch] = "0";
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
@@ -73,11 +63,5 @@ public sealed class ProcessorPathTests
         Assert.True(firstLineEnd > 0, "The match printer printed no fingerprint: " + text);
         Assert.StartsWith("AVX2 off, FMA off", text[..firstLineEnd], StringComparison.Ordinal);
         return text[(firstLineEnd + 1)..];
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -138,12 +138,7 @@ public sealed partial class WindowSmokeTests
     private static (int ExitCode, string Output, string Errors) RunGame(Dictionary<string, string?> environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Fernwick.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(game);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var start = DotnetChild.Start(game, args);
         foreach (var (name, value) in environment)
         {
             if (value is null)
