@@ -67,6 +67,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             FindNewPairs();
         }
+        BeforeSolve?.Invoke(this);
         var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -85,6 +86,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Only the solver's step of this world, without syncing or delivering (the benchmarks' baseline).</summary>
     internal void StepSolverOnly(float dt) => _world.Step(dt);
+
+    /// <summary>Called each step just before the solver, with every change already synced (the benchmarks record the live bodies' velocities here).</summary>
+    internal Action<PhysicsWorld>? BeforeSolve { get; set; }
+
+    /// <summary>The registered rigid bodies, in the order the step syncs them.</summary>
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
 
     internal int BodyCount => _bodies.Count;
 
