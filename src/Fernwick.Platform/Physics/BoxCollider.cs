@@ -61,6 +61,9 @@ public sealed class BoxCollider : Component
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>The box looks for trigger partners in the current step.</summary>
+    internal bool IsSeeking { get; set; }
+
     internal bool IsLive => IsActiveAndEnabled;
 
     internal bool IsOnStaticOrKinematicBody => Owner is null || Owner.IsKinematic;

@@ -8,8 +8,8 @@ namespace Fernwick.Platform.Physics;
 /// <summary>Finds trigger overlaps the solver never reports: both boxes on static or kinematic bodies (the moving wall and the food).</summary>
 /// <remarks>
 /// Only boxes that moved, changed or came alive in this step (and boxes on kinematic bodies) look for partners, with
-/// one broad-phase query each; pairs where neither side changed are carried over. Each pair enters once, until it
-/// stops overlapping or one side goes away.
+/// one broad-phase query each, and only when their layer meets the layer of some box they could pair with; pairs
+/// where neither side changed are carried over. Each pair enters once, until it stops overlapping or one side goes away.
 /// </remarks>
 internal sealed class TriggerPairs
 {
@@ -21,6 +21,7 @@ internal sealed class TriggerPairs
     private List<TriggerPair> _nextPairs = new(256);
     private HashSet<long> _keys = new(256);
     private HashSet<long> _nextKeys = new(256);
+    private readonly List<BoxCollider> _seekers = new(64);
     private BoxCollider? _seeker;
 
     public TriggerPairs(World world, LayerMatrix layers, ContactQueue queue)
@@ -44,14 +45,52 @@ internal sealed class TriggerPairs
                 _nextKeys.Add(pair.Key);
             }
         }
+        // Layers of the boxes a pair can be made with, so a box whose layers meet none of them does not query at all
+        // (a solid wall piece with only solid static boxes and cars around it).
+        var liveLayers = 0u;
+        var triggerLayers = 0u;
+        _seekers.Clear();
         for (var i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            if (IsSeeker(box))
+            if (!IsEligible(box))
             {
-                Seek(box);
+                continue;
+            }
+            var layer = 1u << box.Layer;
+            liveLayers |= layer;
+            if (box.IsTrigger)
+            {
+                triggerLayers |= layer;
+            }
+            if (box.Moved || box.Owner is not null)
+            {
+                _seekers.Add(box);
             }
         }
+        // Every box of a possible pair meets the other's layer, so both sides keep seeking and a pair is still found by
+        // the side that finds it now.
+        var kept = 0;
+        for (var i = 0; i < _seekers.Count; i++)
+        {
+            var box = _seekers[i];
+            var partners = box.IsTrigger ? liveLayers : triggerLayers;
+            if ((_layers.Row(box.Layer) & partners) != 0)
+            {
+                box.IsSeeking = true;
+                _seekers[kept++] = box;
+            }
+        }
+        _seekers.RemoveRange(kept, _seekers.Count - kept);
+        for (var i = 0; i < _seekers.Count; i++)
+        {
+            Seek(_seekers[i]);
+        }
+        for (var i = 0; i < _seekers.Count; i++)
+        {
+            _seekers[i].IsSeeking = false;
+        }
+        _seekers.Clear();
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
         (_keys, _nextKeys) = (_nextKeys, _keys);
     }
@@ -68,8 +107,6 @@ internal sealed class TriggerPairs
     /// <summary>Still there and unchanged since the last step, so its old overlaps still hold.</summary>
     private static bool IsSettled(BoxCollider box) =>
         IsEligible(box) && !box.Moved && box.Owner is null;
-
-    private static bool IsSeeker(BoxCollider box) => IsEligible(box) && (box.Moved || box.Owner is not null);
 
     private void Seek(BoxCollider box)
     {
@@ -94,7 +131,7 @@ internal sealed class TriggerPairs
             return true;
         }
         // When both sides look this step (the shrinking wall's neighbours), one of them is enough.
-        if ((other.Id < seeker.Id && IsSeeker(other)) || !Overlap(seeker.Fixture!, fixture))
+        if ((other.Id < seeker.Id && other.IsSeeking) || !Overlap(seeker.Fixture!, fixture))
         {
             return true;
         }

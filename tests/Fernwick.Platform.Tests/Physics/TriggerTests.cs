@@ -131,6 +131,51 @@ public sealed class TriggerTests : IDisposable
         Assert.False(food.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    // A solid box meets a trigger only on a layer that collides with the trigger's; a trigger meets any box on such a layer.
+    [InlineData(false, true, true, true, true)]
+    [InlineData(false, true, true, false, true)]
+    [InlineData(false, true, false, true, false)]
+    [InlineData(true, false, true, true, true)]
+    [InlineData(true, false, true, false, true)]
+    [InlineData(true, true, true, true, true)]
+    [InlineData(false, false, true, true, false)]
+    public void StaticBoxesOnTheirOwnLayersPairOnlyWhenTheLayersMeet(bool firstTrigger, bool secondTrigger, bool layersCollide, bool bothMove, bool pair)
+    {
+        _scene.Physics.SetLayerCollision(3, 5, layersCollide);
+        // Neither meets its own layer, so a box cannot be kept looking by itself.
+        _scene.Physics.SetLayerCollision(3, 3, false);
+        _scene.Physics.SetLayerCollision(5, 5, false);
+        // Boxes on layers that meet nothing either of them could pair with stand around them and must not matter.
+        _scene.Physics.SetLayerCollision(4, 3, false);
+        _scene.Physics.SetLayerCollision(4, 5, false);
+        var bystander = _scene.Static("bystander", 0f, 0f, new Vector3(8f, 1f, 1f), layer: 4);
+        var first = _scene.Static("first", -3f, 0f, Vector3.One, layer: 3, trigger: firstTrigger);
+        var second = _scene.Static("second", 3f, 0f, Vector3.One, layer: 5, trigger: secondTrigger);
+        // When both move, the earlier-made one and the later one each look for the other; else only the first looks.
+        for (var i = 0; i < 30; i++)
+        {
+            first.Transform.Position += new Vector3(bothMove ? 0.1f : 0.2f, 0f, 0f);
+            if (bothMove)
+            {
+                second.Transform.Position -= new Vector3(0.1f, 0f, 0f);
+            }
+            _scene.Step();
+        }
+        var heard = PhysicsScene.Log(first).Triggers.Concat(PhysicsScene.Log(second).Triggers).Select(e => e.Other).ToList();
+        var expected = new List<BoxCollider>();
+        if (pair && firstTrigger)
+        {
+            expected.Add(second);
+        }
+        if (pair && secondTrigger)
+        {
+            expected.Add(first);
+        }
+        Assert.Equal(expected, heard);
+        Assert.Empty(PhysicsScene.Log(bystander).Entries);
+    }
+
     private sealed class EatOnTrigger : Fernwick.Platform.Scenes.Component, ITriggerHandler
     {
         public void OnTriggerEnter(BoxCollider other) => other.SceneObject.SetActive(false);
