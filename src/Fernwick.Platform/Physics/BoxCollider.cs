@@ -46,6 +46,9 @@ public sealed class BoxCollider : Component
     /// <summary>The rigid body the fixture was built on, or null when static.</summary>
     internal Rigidbody? Owner { get; set; }
 
+    /// <summary><see cref="Rigidbody.AddedCount"/> when <see cref="Owner"/> was last found by searching up the hierarchy; −1 before that.</summary>
+    internal int OwnerSearchStamp { get; set; } = -1;
+
     internal Matrix4x4 FittedMatrix { get; set; }
 
     /// <summary>The transforms the fitted matrix was computed from, with their change counts.</summary>

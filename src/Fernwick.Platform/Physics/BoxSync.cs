@@ -19,7 +19,8 @@ internal static class BoxSync
     public static bool Sync(BoxCollider box, World world, LayerMatrix layers)
     {
         box.Moved = false;
-        var owner = box.AttachedRigidbody;
+        var keepsOwner = KeepsOwner(box);
+        var owner = keepsOwner ? box.Owner : SearchOwner(box);
         if (owner != box.Owner)
         {
             Release(box, world);
@@ -31,7 +32,7 @@ internal static class BoxSync
             return false;
         }
         // Most boxes (pellets, wall pieces, parts of a car) do not move relative to their body from step to step.
-        var unmoved = box.Fixture is not null && box.FittedPlacement.Matches(box, owner);
+        var unmoved = box.Fixture is not null && (keepsOwner || box.FittedPlacement.Matches(box, owner));
         var matrix = unmoved ? box.FittedMatrix : FixtureFitter.RelativeMatrix(box, owner);
         var center = box.Center;
         var size = box.Size;
@@ -68,6 +69,23 @@ internal static class BoxSync
         }
         // New fixtures are paired by the solver itself; every other change is flagged by Moved.
         return box.Moved;
+    }
+
+    /// <summary>
+    /// True when the box's body is still the one last found: the transforms from the box up to it (or to the root for a
+    /// static box) are the recorded ones, none reparented or moved since, no rigid body has been added anywhere and the
+    /// body is not destroyed. A true answer also means the fitted placement still holds.
+    /// </summary>
+    /// <remarks>The recorded chain may predate the last search; unchanged since then, it is unchanged since the search.</remarks>
+    private static bool KeepsOwner(BoxCollider box) =>
+        box.OwnerSearchStamp == Rigidbody.AddedCount
+        && box.Owner is not { IsDestroyed: true }
+        && box.FittedPlacement.Matches(box, box.Owner);
+
+    private static Rigidbody? SearchOwner(BoxCollider box)
+    {
+        box.OwnerSearchStamp = Rigidbody.AddedCount;
+        return box.AttachedRigidbody;
     }
 
     /// <summary>Removes the box's fixture (and its static body) from the world for good.</summary>

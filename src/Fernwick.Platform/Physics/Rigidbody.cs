@@ -12,6 +12,8 @@ namespace Fernwick.Platform.Physics;
 /// </remarks>
 public sealed class Rigidbody : Component
 {
+    private static int _added;
+
     private Vector3 _velocity;
     private float _yawVelocity;
     private bool _isKinematic;
@@ -65,6 +67,12 @@ public sealed class Rigidbody : Component
         HasRotationTarget = true;
         TargetYaw = PlaneMath.YawOf(rotation);
     }
+
+    /// <summary>Rigid bodies ever put on an object, in any engine: a box's cached body holds while this stands still.</summary>
+    internal static int AddedCount => Volatile.Read(ref _added);
+
+    /// <summary>Called as a rigid body is put on an object.</summary>
+    internal static void NoteAdded() => Interlocked.Increment(ref _added);
 
     internal Body? Body { get; set; }
 

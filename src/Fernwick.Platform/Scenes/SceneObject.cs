@@ -55,6 +55,10 @@ public sealed class SceneObject
         }
         component.SceneObject = this;
         _components.Add(component);
+        if (component is Physics.Rigidbody)
+        {
+            Physics.Rigidbody.NoteAdded();
+        }
         Lifecycle.OnComponentAdded(component);
         return component;
     }
