@@ -18,6 +18,7 @@ public sealed record LaunchOptions
     public int Matches { get; init; } = 1;
     public bool Autoplay { get; init; }
     public bool Shadows { get; init; } = true;
+    public bool Profile { get; init; }
 
     /// <summary>One line for each option given that this run ignores (window options headless, matches in a window).</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
@@ -32,6 +33,7 @@ public sealed record LaunchOptions
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --autoplay          the bot driver steers your car and the title card starts the match
+          --profile           at exit, print each drawing pass's mean milliseconds per frame and the draw calls
           --no-shadows        draw without the sun's shadow map (faster on software rendering)
           --headless          simulate without a window (with --matches); prints one JSON line per match
           --matches N         how many whole matches --headless plays, 1 to 100000 (default 1)
@@ -45,7 +47,7 @@ public sealed record LaunchOptions
     private const int MaxMatches = 100_000;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +69,7 @@ public sealed record LaunchOptions
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--no-shadows" => options with { Shadows = false },
+                "--profile" => options with { Profile = true },
                 "--matches" => options with { Matches = Integer(args, ref i, arg, 1, MaxMatches) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),

@@ -53,6 +53,7 @@ internal static class Program
             Height = options.WindowHeight,
             TargetFps = options.Fps,
             Frames = options.Frames,
+            Profile = options.Profile,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
         if (options.Headless)

@@ -47,6 +47,10 @@ public static class DesktopHost
             {
                 Console.Out.WriteLine(stats.Summary());
             }
+            if (loop.Profile is { } profile)
+            {
+                Console.Out.Write(profile.Table());
+            }
             // A run asked for a picture it did not get has failed, whatever it drew: automation reads the exit code.
             return loop.ScreenshotFailed ? 1 : 0;
         }

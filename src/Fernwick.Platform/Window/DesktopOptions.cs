@@ -23,6 +23,9 @@ public sealed record DesktopOptions
     /// <summary>Smooths edges with 4× multisampling; software GL (Xvfb) draws several times slower with it.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Times each part of the frame and prints the means as a table at exit, after the frame statistics.</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Fernwick";
 

@@ -28,6 +28,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal(20, options.Matches);
         Assert.True(LaunchOptions.Parse([]).Shadows);
         Assert.False(LaunchOptions.Parse(["--no-shadows"]).Shadows);
+        Assert.False(LaunchOptions.Parse([]).Profile);
+        Assert.True(LaunchOptions.Parse(["--profile"]).Profile);
     }
 
     [Fact]
@@ -112,7 +114,7 @@ public sealed class LaunchOptionsTests
     [Theory]
     [InlineData("")]
     [InlineData("--headless --matches 3 --autoplay --seed 1 --data-dir runs")]
-    [InlineData("--window 800x600 --fps 30 --frames 10 --screenshot a.png --no-shadows --autoplay --seed 1")]
+    [InlineData("--window 800x600 --fps 30 --frames 10 --screenshot a.png --no-shadows --autoplay --seed 1 --profile")]
     [InlineData("--skins-sheet skins.png --window 1600x900")]
     public void ARunThatUsesEveryOptionGivenIsNotWarned(string args)
     {
