@@ -54,6 +54,7 @@ internal static class Program
             TargetFps = options.Fps,
             Frames = options.Frames,
             Profile = options.Profile,
+            Antialiasing = options.Multisampling,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
         if (options.Headless)

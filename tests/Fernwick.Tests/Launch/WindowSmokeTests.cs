@@ -80,6 +80,7 @@ public sealed partial class WindowSmokeTests
 
     [Theory]
     [InlineData("--window", "tiny")]
+    [InlineData("--msaa", "8x")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]
     [InlineData("--skins-sheet", "")]
