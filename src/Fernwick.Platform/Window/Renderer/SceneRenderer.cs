@@ -94,6 +94,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
         DrawBatches(translucent: false, billboard: false);
+        // And again after the cars, walls and pellets: their fill overlaps the see-through passes and the UI (−1 ms).
+        GlFlush.Now();
         Profile?.Lap(FramePass.Opaque, ref lap);
         // See-through instances, trails and smoke test depth but do not hide what lies behind them.
         Rlgl.DisableDepthMask();
