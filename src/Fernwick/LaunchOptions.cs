@@ -18,6 +18,10 @@ public sealed record LaunchOptions
     public int Matches { get; init; } = 1;
     public bool Autoplay { get; init; }
     public bool Shadows { get; init; } = true;
+    public bool Profile { get; init; }
+
+    /// <summary>4× multisampling: true on, false off, null decided by the window (off when GL is software).</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>One line for each option given that this run ignores (window options headless, matches in a window).</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
@@ -32,6 +36,8 @@ public sealed record LaunchOptions
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --autoplay          the bot driver steers your car and the title card starts the match
+          --profile           at exit, print each drawing pass's mean milliseconds per frame and the draw calls
+          --msaa on|off|auto  smooth edges with 4x multisampling (default auto: off when GL is software, as under Xvfb)
           --no-shadows        draw without the sun's shadow map (faster on software rendering)
           --headless          simulate without a window (with --matches); prints one JSON line per match
           --matches N         how many whole matches --headless plays, 1 to 100000 (default 1)
@@ -45,7 +51,7 @@ public sealed record LaunchOptions
     private const int MaxMatches = 100_000;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +73,8 @@ public sealed record LaunchOptions
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--no-shadows" => options with { Shadows = false },
+                "--profile" => options with { Profile = true },
+                "--msaa" => options with { Multisampling = OnOffAuto(Value(args, ref i, arg), arg) },
                 "--matches" => options with { Matches = Integer(args, ref i, arg, 1, MaxMatches) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
@@ -108,6 +116,14 @@ public sealed record LaunchOptions
         }
         return options with { WindowWidth = w, WindowHeight = h };
     }
+
+    private static bool? OnOffAuto(string value, string name) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        "auto" => null,
+        _ => throw new FormatException($"{name} takes on, off or auto (got '{value}')."),
+    };
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)
     {

@@ -53,6 +53,8 @@ internal static class Program
             Height = options.WindowHeight,
             TargetFps = options.Fps,
             Frames = options.Frames,
+            Profile = options.Profile,
+            Antialiasing = options.Multisampling,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
         if (options.Headless)

@@ -28,7 +28,9 @@ public static class DesktopHost
         }
         RaylibLog.Install();
         // No vsync flag: the frame cap alone paces frames, and an uncapped run measures the renderer.
-        Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // Multisampling is a property of the window: decided before it opens, and kept until it closes.
+        var multisampling = options.Antialiasing ?? !SoftwareGl.Expected();
+        Raylib.SetConfigFlags(multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -46,6 +48,11 @@ public static class DesktopHost
             if (options.Frames > 0)
             {
                 Console.Out.WriteLine(stats.Summary());
+            }
+            if (loop.Profile is { } profile)
+            {
+                Console.Out.Write(profile.Table());
+                Console.Out.WriteLine(multisampling ? "  4x multisampling on" : "  4x multisampling off");
             }
             // A run asked for a picture it did not get has failed, whatever it drew: automation reads the exit code.
             return loop.ScreenshotFailed ? 1 : 0;

@@ -20,8 +20,14 @@ public sealed record DesktopOptions
     /// <summary>Where to save the last frame drawn as PNG before quitting; null saves nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Smooths edges with 4× multisampling; software GL (Xvfb) draws several times slower with it.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>
+    /// Smooths edges with 4× multisampling when true; null (the default) smooths them unless the GL will be software
+    /// (Xvfb, Mesa told to), which pays several milliseconds a frame for it.
+    /// </summary>
+    public bool? Antialiasing { get; init; }
+
+    /// <summary>Times each part of the frame and prints the means as a table at exit, after the frame statistics.</summary>
+    public bool Profile { get; init; }
 
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Fernwick";

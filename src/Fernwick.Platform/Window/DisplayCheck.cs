@@ -41,7 +41,7 @@ public static class DisplayCheck
     }
 
     /// <summary>The n of ":n", ":n.s" or "unix:n"; null for a display elsewhere or a name this check does not read.</summary>
-    private static int? LocalDisplayNumber(string display)
+    internal static int? LocalDisplayNumber(string display)
     {
         var colon = display.LastIndexOf(':');
         if (colon < 0 || (colon > 0 && !display.AsSpan(0, colon).SequenceEqual("unix")))

@@ -19,6 +19,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly UiDrawList _uiList = new();
+    private readonly FrameProfile? _profile;
     private bool _captured;
 
     /// <summary>True once the screenshot asked for could not be saved (the reason is already on stderr).</summary>
@@ -30,10 +31,14 @@ internal sealed unsafe class WindowLoop : IDisposable
         _options = options;
         _buildUi = buildUi ?? BuildRootUi;
         _fonts = FontSet.Load();
-        _scene = new SceneRenderer();
+        _profile = options.Profile ? new FrameProfile() : null;
+        _scene = new SceneRenderer { Profile = _profile };
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry());
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
     }
+
+    /// <summary>The pass times of the run when <see cref="DesktopOptions.Profile"/> is on; null otherwise.</summary>
+    public FrameProfile? Profile => _profile;
 
     public FrameStats Run()
     {
@@ -45,9 +50,18 @@ internal sealed unsafe class WindowLoop : IDisposable
             ToggleFullscreenOnF11();
             FollowWindowSize();
             InputReader.Read(_engine.Input);
+            var frameStart = _profile is null ? 0 : Stopwatch.GetTimestamp();
+            var fixedSteps = _engine.Time.FixedStepCount;
             _engine.RunFrame(stats.Frames == 0 ? FirstFrameDelta : Raylib.GetFrameTime());
+            if (_profile is not null)
+            {
+                var lap = frameStart;
+                _profile.Lap(FramePass.Update, ref lap);
+            }
             var last = _options.Frames > 0 && stats.Frames + 1 >= _options.Frames;
             DrawFrame(capture: last && _options.ScreenshotPath is not null);
+            // Without a frame cap the swap ends the frame; with one, raylib's wait is in the frame's time too.
+            _profile?.EndFrame(Stopwatch.GetTimestamp() - frameStart, _scene.DrawCalls, _engine.Time.FixedStepCount - fixedSteps);
             var now = clock.Elapsed.TotalSeconds;
             stats.Add(now - previous);
             previous = now;
@@ -106,14 +120,18 @@ internal sealed unsafe class WindowLoop : IDisposable
         {
             _scene.Draw(_engine.Render, camera!);
         }
+        var lap = _profile is null ? 0 : Stopwatch.GetTimestamp();
         _buildUi(_engine, _uiList);
         _ui.Draw(_uiList);
+        _profile?.Lap(FramePass.Ui, ref lap);
         if (capture)
         {
             Capture(_options.ScreenshotPath!);
         }
         FillCaptureRequests();
+        lap = _profile is null ? 0 : Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _profile?.Lap(FramePass.Swap, ref lap);
     }
 
     /// <summary>Copies this frame into the render textures the game asked for.</summary>

@@ -28,7 +28,18 @@ public sealed class LaunchOptionsTests
         Assert.Equal(20, options.Matches);
         Assert.True(LaunchOptions.Parse([]).Shadows);
         Assert.False(LaunchOptions.Parse(["--no-shadows"]).Shadows);
+        Assert.False(LaunchOptions.Parse([]).Profile);
+        Assert.True(LaunchOptions.Parse(["--profile"]).Profile);
     }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--msaa", "auto" }, null)]
+    [InlineData(new[] { "--msaa", "on" }, true)]
+    [InlineData(new[] { "--msaa", "off" }, false)]
+    [InlineData(new[] { "--msaa", "on", "--msaa", "auto" }, null)]
+    public void MultisamplingIsOnOffOrLeftToTheWindow(string[] args, bool? expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse(args).Multisampling);
 
     [Fact]
     public void DefaultsAreAWindowAt60FpsRunningUntilClosed()
@@ -112,7 +123,7 @@ public sealed class LaunchOptionsTests
     [Theory]
     [InlineData("")]
     [InlineData("--headless --matches 3 --autoplay --seed 1 --data-dir runs")]
-    [InlineData("--window 800x600 --fps 30 --frames 10 --screenshot a.png --no-shadows --autoplay --seed 1")]
+    [InlineData("--window 800x600 --fps 30 --frames 10 --screenshot a.png --no-shadows --autoplay --seed 1 --profile --msaa off")]
     [InlineData("--skins-sheet skins.png --window 1600x900")]
     public void ARunThatUsesEveryOptionGivenIsNotWarned(string args)
     {

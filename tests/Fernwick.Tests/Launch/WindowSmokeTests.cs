@@ -27,6 +27,27 @@ public sealed partial class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void WithProfileTheGamePrintsEachPassAfterTheFrameStatistics()
+    {
+        using var dir = new TempFolder();
+        var result = RunGame("--data-dir", dir.Path, "--seed", "3", "--fps", "0", "--frames", "60", "--profile");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var lines = Lines(result.Output);
+        var stats = Array.FindIndex(lines, line => StatsLine().IsMatch(line));
+        Assert.True(stats >= 0, $"no frame statistics line in:\n{result.Output}");
+        Assert.StartsWith("profile: mean per frame over 30 frames", lines[stats + 1], StringComparison.Ordinal);
+        string[] rows = ["update", "collect", "shadow", "opaque", "see-through", "trails", "particles", "ui", "swap", "frame", "fixed steps", "draw calls"];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            Assert.Matches($@"^{rows[i]} +\d+\.\d\d( ms)?$", lines[stats + 2 + i]);
+        }
+        // The title screen draws the track: the renderer's instanced calls are counted.
+        var drawCalls = double.Parse(lines[stats + 1 + rows.Length].Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1], CultureInfo.InvariantCulture);
+        Assert.True(drawCalls > 0, result.Output);
+    }
+
+    [DisplayFact]
     public void TheSkinsSheetIsSavedAsAPictureAndTheGameQuits()
     {
         using var dir = new TempFolder();
@@ -59,6 +80,7 @@ public sealed partial class WindowSmokeTests
 
     [Theory]
     [InlineData("--window", "tiny")]
+    [InlineData("--msaa", "8x")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]
     [InlineData("--skins-sheet", "")]
