@@ -130,7 +130,7 @@ internal static class ForeignReferences
     {
         HandleKind.TypeReference or HandleKind.TypeSpecification => MentionsType(reader, mentions, token),
         HandleKind.MemberReference => MemberMentions(reader, mentions, reader.GetMemberReference((MemberReferenceHandle)token)),
-        HandleKind.MethodSpecification => MethodSpecificationMentions(reader, mentions, reader.GetMethodSpecification((MethodSpecificationHandle)token)),
+        HandleKind.MethodSpecification => GenericMethodMentions(reader, mentions, reader.GetMethodSpecification((MethodSpecificationHandle)token)),
         HandleKind.StandaloneSignature => MentionsAssembly.Mentions(reader.GetStandaloneSignature((StandaloneSignatureHandle)token).DecodeMethodSignature(mentions, null)),
         _ => false,
     };
@@ -146,8 +146,8 @@ internal static class ForeignReferences
             : MentionsAssembly.Mentions(member.DecodeMethodSignature(mentions, null));
     }
 
-    private static bool MethodSpecificationMentions(MetadataReader reader, MentionsAssembly mentions, MethodSpecification specification) =>
-        TokenMentions(reader, mentions, specification.Method) || specification.DecodeSignature(mentions, null).Contains(true);
+    private static bool GenericMethodMentions(MetadataReader reader, MentionsAssembly mentions, MethodSpecification instantiation) =>
+        TokenMentions(reader, mentions, instantiation.Method) || instantiation.DecodeSignature(mentions, null).Contains(true);
 
     private static bool MentionsType(MetadataReader reader, MentionsAssembly mentions, EntityHandle handle) => handle.Kind switch
     {
