@@ -1,8 +1,7 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Fernwick.Automation;
+using Fernwick.MatchPrinter;
 using Fernwick.Platform.Loop;
 using Xunit;
 
@@ -31,12 +30,12 @@ public sealed partial class HeadlessMatchesTests
     [Fact]
     public void TwoMatchesOnTwoThreadsEachPlayAsTheyDoAlone()
     {
-        var aloneA = PlayFor(seed: 3, steps: 2000);
-        var aloneB = PlayFor(seed: 4, steps: 2000);
+        var aloneA = MatchFingerprint.Play(seed: 3, steps: 2000);
+        var aloneB = MatchFingerprint.Play(seed: 4, steps: 2000);
         string? sideA = null;
         string? sideB = null;
-        var threadA = new Thread(() => sideA = PlayFor(seed: 3, steps: 2000));
-        var threadB = new Thread(() => sideB = PlayFor(seed: 4, steps: 2000));
+        var threadA = new Thread(() => sideA = MatchFingerprint.Play(seed: 3, steps: 2000));
+        var threadB = new Thread(() => sideB = MatchFingerprint.Play(seed: 4, steps: 2000));
 
         threadA.Start();
         threadB.Start();
@@ -46,32 +45,6 @@ public sealed partial class HeadlessMatchesTests
         Assert.NotEqual(aloneA, aloneB);
         Assert.Equal(aloneA, sideA);
         Assert.Equal(aloneB, sideB);
-    }
-
-    /// <summary>What 40 s of an autoplayed match decided: the tallies and every car's place, score, kills and position.</summary>
-    private static string PlayFor(int seed, int steps)
-    {
-        var dir = Directory.CreateTempSubdirectory("fernwick-tests-").FullName;
-        try
-        {
-            var game = HeadlessMatch.Start(seed, DataFolders.At(dir), autoplay: true);
-            game.StartMatch();
-            game.Host.RunFixedSteps(steps);
-            var manager = game.Manager;
-            var stats = manager._stats;
-            var text = new StringBuilder();
-            text.Append(CultureInfo.InvariantCulture, $"{stats.CarsSpawned} {stats.Kills} {stats.PelletsEaten} {stats.PelletsTakenByWall}");
-            foreach (var car in manager._playerList)
-            {
-                var p = car.Transform.Position;
-                text.Append(CultureInfo.InvariantCulture, $"|{car.GetUserName()} {car._eatCheck._score} {car._killCnt} {p.X:R} {p.Z:R}");
-            }
-            return text.ToString();
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
     }
 
     private static string RunOnce(int seed)
