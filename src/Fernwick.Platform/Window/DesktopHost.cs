@@ -40,7 +40,8 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+            // The loop keeps the frame cap itself (FramePacer), so raylib's own wait stays off.
+            Raylib.SetTargetFPS(0);
             var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
             using var loop = new WindowLoop(engine, options, buildUi);
             boot(engine);

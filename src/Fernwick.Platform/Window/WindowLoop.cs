@@ -20,6 +20,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     private readonly UiRenderer _ui;
     private readonly UiDrawList _uiList = new();
     private readonly FrameProfile? _profile;
+    private readonly FramePacer _pacer;
     private bool _captured;
 
     /// <summary>True once the screenshot asked for could not be saved (the reason is already on stderr).</summary>
@@ -32,6 +33,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         _buildUi = buildUi ?? BuildRootUi;
         _fonts = FontSet.Load();
         _profile = options.Profile ? new FrameProfile() : null;
+        _pacer = new FramePacer(options.TargetFps);
         _scene = new SceneRenderer { Profile = _profile };
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry());
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
@@ -47,6 +49,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         var previous = 0.0;
         while (!Raylib.WindowShouldClose())
         {
+            var workStart = clock.Elapsed.TotalSeconds;
             ToggleFullscreenOnF11();
             FollowWindowSize();
             InputReader.Read(_engine.Input);
@@ -60,10 +63,12 @@ internal sealed unsafe class WindowLoop : IDisposable
             }
             var last = _options.Frames > 0 && stats.Frames + 1 >= _options.Frames;
             DrawFrame(capture: last && _options.ScreenshotPath is not null);
-            // Without a frame cap the swap ends the frame; with one, raylib's wait is in the frame's time too.
+            // The swap ends the frame's work; the cap's wait comes after it and is left out of the profile.
             _profile?.EndFrame(Stopwatch.GetTimestamp() - frameStart, _scene.DrawCalls, _engine.Time.FixedStepCount - fixedSteps);
+            var work = clock.Elapsed.TotalSeconds - workStart;
+            _pacer.WaitForDeadline();
             var now = clock.Elapsed.TotalSeconds;
-            stats.Add(now - previous);
+            stats.Add(now - previous, work);
             previous = now;
             if (last)
             {
