@@ -10,9 +10,12 @@ internal sealed class BenchMatch
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "fernwick-bench", Guid.NewGuid().ToString("N"));
 
-    public BenchMatch(int seed, int cars = GameManager.MaxPlayerCount, int food = 200)
+    /// <summary>A match of <paramref name="cars"/> cars and up to <paramref name="food"/> pellets; <paramref name="wallOpen"/> keeps the ground from closing.</summary>
+    public BenchMatch(int seed, int cars = GameManager.MaxPlayerCount, int food = 200, bool wallOpen = false)
     {
         Directory.CreateDirectory(_dir);
+        Cars = cars;
+        Food = food;
         Game = HeadlessMatch.Start(seed, DataFolders.At(_dir), autoplay: true);
         // Benchmarks call game code between frames (one bot decision) on this same thread for the whole run.
         Game.Engine.EnterLasting();
@@ -20,6 +23,11 @@ internal sealed class BenchMatch
         Game.StartMatch();
         Manager._maxPlayerCnt = cars;
         Manager.MAX_FOOD_NUM = food;
+        if (wallOpen && WallManager.inst is { } wall)
+        {
+            // A closing ground would shrink the food cap and crowd the cars out: a world held at its size instead.
+            wall._t = 1f;
+        }
         // Past the searching pause and the initial scatter: a match in full swing.
         Host.RunFixedSteps(Math.Max(300, food + 150));
         // A benchmark runs far longer than 180 s of steps: the clock stands still so the match never ends.
@@ -31,4 +39,38 @@ internal sealed class BenchMatch
     public HeadlessHost Host => Game.Host;
 
     public GameManager Manager { get; }
+
+    /// <summary>The cars the match is meant to hold.</summary>
+    public int Cars { get; }
+
+    /// <summary>The pellets the match is meant to hold.</summary>
+    public int Food { get; }
+
+    /// <summary>
+    /// Brings the match back to <see cref="Cars"/> cars and <see cref="Food"/> pellets: bots at random points, unhurt at first
+    /// as replacement bots arrive, and pellets scattered as the ground's own spawner does. A crowded world loses cars
+    /// and pellets faster than the game's spawners replace them.
+    /// </summary>
+    public void TopUp()
+    {
+        using var scope = Game.Engine.Enter();
+        var manager = Manager;
+        while (manager._playerList.Count < Cars && manager._playerPool?.Obtain<Player>() is { } car)
+        {
+            car._isAutoPlay = false;
+            car.Init(manager._playerList.Count, PlayerType.AI, manager.GetRandSoftPoint(), manager.GetRandDir(), manager.GetRandSkinId(), 5);
+            manager._playerList.Add(car);
+            manager.AddRankUser(car);
+            // As a replacement bot arrives: unhurt for its first seconds, so a crowded spawn is not an instant kill.
+            car.SetWDTime(3);
+        }
+        for (var tries = 0; manager._foodCount < Food && tries < Food; tries++)
+        {
+            manager.RandCreateFood(FoodType.RANDMOM);
+        }
+    }
+
+    /// <summary>The world's size now, for the benchmark's log.</summary>
+    public string Describe() =>
+        $"{Manager._playerList.Count} cars, {Manager._foodCount} pellets, {Host.Engine.Physics.BodyCount} bodies, {Host.Engine.Physics.BoxCount} boxes";
 }

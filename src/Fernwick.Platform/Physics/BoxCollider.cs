@@ -15,14 +15,51 @@ public sealed class BoxCollider : Component
 {
     private static int _nextId;
 
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private bool _isTrigger;
+
     /// <summary>Centre of the box in the object's local, unscaled units.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center != value)
+            {
+                _center = value;
+                ShapeVersion++;
+            }
+        }
+    }
 
     /// <summary>Size of the box in the object's local, unscaled units.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size != value)
+            {
+                _size = value;
+                ShapeVersion++;
+            }
+        }
+    }
 
     /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/> and pushes nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                ShapeVersion++;
+            }
+        }
+    }
 
     /// <summary>The object's tag.</summary>
     public string Tag => SceneObject.Tag;
@@ -58,6 +95,15 @@ public sealed class BoxCollider : Component
     internal bool FittedTrigger { get; set; }
     internal int FittedLayer { get; set; } = -1;
     internal int FittedMatrixVersion { get; set; } = -1;
+
+    /// <summary>Counts changes to the centre, size and trigger flag.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary><see cref="ShapeVersion"/> when the fixture was last brought in line.</summary>
+    internal int FittedShapeVersion { get; set; } = -1;
+
+    /// <summary>The last sync left the fixture in the world, in line with the box.</summary>
+    internal bool IsFittedLive { get; set; }
 
     /// <summary>The box's placement changed in the last sync (the static trigger pairs look again).</summary>
     internal bool Moved { get; set; }

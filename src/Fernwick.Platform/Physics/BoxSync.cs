@@ -19,6 +19,10 @@ internal static class BoxSync
     public static bool Sync(BoxCollider box, World world, LayerMatrix layers)
     {
         box.Moved = false;
+        if (IsSettled(box, layers))
+        {
+            return false;
+        }
         var keepsOwner = KeepsOwner(box);
         var owner = keepsOwner ? box.Owner : SearchOwner(box);
         if (owner != box.Owner)
@@ -26,6 +30,7 @@ internal static class BoxSync
             Release(box, world);
             box.Owner = owner;
         }
+        box.IsFittedLive = false;
         if (!box.IsLive || owner is { Body: null })
         {
             TakeOut(box);
@@ -67,9 +72,23 @@ internal static class BoxSync
         {
             ApplyLayer(box, layers);
         }
+        box.FittedShapeVersion = box.ShapeVersion;
+        box.IsFittedLive = true;
         // New fixtures are paired by the solver itself; every other change is flagged by Moved.
         return box.Moved;
     }
+
+    /// <summary>
+    /// True when nothing the fixture was fitted from has changed since the last sync left it live: the same body and
+    /// placement, shape, layer and layer matrix, and the box still live. Most boxes are settled in most steps.
+    /// </summary>
+    private static bool IsSettled(BoxCollider box, LayerMatrix layers) =>
+        box.IsFittedLive
+        && box.IsLive
+        && box.FittedShapeVersion == box.ShapeVersion
+        && box.FittedLayer == box.Layer
+        && box.FittedMatrixVersion == layers.Version
+        && KeepsOwner(box);
 
     /// <summary>
     /// True when the box's body is still the one last found: the transforms from the box up to it (or to the root for a
@@ -104,6 +123,7 @@ internal static class BoxSync
         box.StaticBody = null;
         box.Owner = null;
         box.FittedLayer = -1;
+        box.IsFittedLive = false;
     }
 
     private static void Build(BoxCollider box, World world, in Matrix4x4 matrix)

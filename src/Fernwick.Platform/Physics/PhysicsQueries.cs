@@ -16,7 +16,7 @@ internal sealed class PhysicsQueries
 
     private readonly World _world;
     private readonly QueryReportFixtureDelegate _onOverlapCandidate;
-    private readonly RayCastReportFixtureDelegate _onRayHit;
+    private readonly BroadPhaseRayCastCallback _onRayCandidate;
     private readonly CircleShape _circle = new(1f, 0f);
 
     private AetherTransform _circleTransform;
@@ -35,7 +35,7 @@ internal sealed class PhysicsQueries
     {
         _world = world;
         _onOverlapCandidate = OnOverlapCandidate;
-        _onRayHit = OnRayHit;
+        _onRayCandidate = OnRayCandidate;
     }
 
     public int OverlapSphere(Vector3 center, float radius, BoxCollider[] results, int layerMask)
@@ -73,7 +73,10 @@ internal sealed class PhysicsQueries
         _hitTriggers = hitTriggers;
         _rayBox = null;
         _rayFraction = 1f;
-        _world.RayCast(_onRayHit, start, end);
+        // The broad phase's own ray walk, as the world's ray cast does it, with the boxes the ray ignores skipped
+        // before their shape is tested: in a crowded world most boxes along a ray are pellets, which are triggers.
+        var input = new RayCastInput { Point1 = start, Point2 = end, MaxFraction = 1f };
+        _world.ContactManager.BroadPhase.RayCast(_onRayCandidate, ref input);
         var box = _rayBox;
         _rayBox = null;
         if (box is null)
@@ -107,16 +110,23 @@ internal sealed class PhysicsQueries
         return _resultCount < _results.Length;
     }
 
-    private float OnRayHit(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
+    private float OnRayCandidate(ref RayCastInput input, int proxyId)
     {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
         if (fixture.Tag is not BoxCollider box || !box.IsLive || !OnMask(box) || (fixture.IsSensor && !_hitTriggers))
         {
             // Ignore this fixture and carry on.
             return -1f;
         }
+        if (!fixture.RayCast(out var output, ref input, proxy.ChildIndex))
+        {
+            return input.MaxFraction;
+        }
+        var fraction = output.Fraction;
         _rayBox = box;
-        _rayPoint = point;
-        _rayNormal = normal;
+        _rayPoint = ((1f - fraction) * input.Point1) + (fraction * input.Point2);
+        _rayNormal = output.Normal;
         _rayFraction = fraction;
         // Clip the ray here, so only nearer boxes report after this one.
         return fraction;

@@ -63,7 +63,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void Step(float dt)
     {
         SyncBodies(dt);
-        if (SyncBoxes())
+        var moved = SyncBoxes(out var anySeeker);
+        if (moved)
         {
             FindNewPairs();
         }
@@ -75,7 +76,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             BodySync.AfterStep(_bodies[i]);
         }
-        _triggerPairs.Update(_boxes);
+        _triggerPairs.Update(_boxes, anySeeker);
     }
 
     /// <inheritdoc/>
@@ -149,9 +150,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _bodies.RemoveRange(kept, _bodies.Count - kept);
     }
 
-    private bool SyncBoxes()
+    /// <summary>Syncs every box; true when one moved or changed. <paramref name="anySeeker"/>: some box may look for static trigger partners.</summary>
+    private bool SyncBoxes(out bool anySeeker)
     {
         var changed = false;
+        anySeeker = false;
         var kept = 0;
         for (var i = 0; i < _boxes.Count; i++)
         {
@@ -163,7 +166,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             changed |= BoxSync.Sync(box, _world, _layers);
-            _boxes[kept++] = box;
+            anySeeker |= box.Moved || box.Owner is { IsKinematic: true };
+            if (kept != i)
+            {
+                _boxes[kept] = box;
+            }
+            kept++;
         }
         _boxes.RemoveRange(kept, _boxes.Count - kept);
         return changed;

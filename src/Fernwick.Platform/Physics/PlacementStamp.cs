@@ -15,27 +15,34 @@ internal struct PlacementStamp
     private int _count;
 
     /// <summary>True when every transform in the chain is the one recorded, with the same count.</summary>
+    /// <remarks>Runs for every box in every step: the owner's transform is looked up once and the walk stops at the first difference.</remarks>
     public readonly bool Matches(BoxCollider box, Rigidbody? owner)
     {
         if (_count == 0)
         {
             return false;
         }
-        var i = 0;
-        for (var t = box.Transform; t is not null; t = t.Parent)
+        var ownerTransform = owner?.Transform;
+        Transform? t = box.Transform;
+        for (var i = 0; i < _count; i++)
         {
-            var isOwner = owner is not null && t == owner.Transform;
-            if (i >= _count || !ReferenceEquals(Get(i, out var version), t) || version != (isOwner ? t.ScaleVersion : t.Version))
+            if (t is null || !ReferenceEquals(Get(i, out var version), t))
             {
                 return false;
             }
-            i++;
+            var isOwner = ReferenceEquals(t, ownerTransform);
+            if (version != (isOwner ? t.ScaleVersion : t.Version))
+            {
+                return false;
+            }
             if (isOwner)
             {
-                break;
+                return i + 1 == _count;
             }
+            t = t.Parent;
         }
-        return i == _count;
+        // Every recorded link matched: the chain must end there, at the root.
+        return t is null;
     }
 
     /// <summary>Records the chain as it is now.</summary>

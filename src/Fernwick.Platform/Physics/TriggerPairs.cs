@@ -32,7 +32,11 @@ internal sealed class TriggerPairs
         _onCandidate = OnCandidate;
     }
 
-    public void Update(List<BoxCollider> boxes)
+    /// <summary>
+    /// Carries over the pairs that still hold and, when <paramref name="anySeeker"/> (some box moved, changed or sits
+    /// on a kinematic body in this step's sync), looks for new ones; with no seeker there is nothing new to find.
+    /// </summary>
+    public void Update(List<BoxCollider> boxes, bool anySeeker)
     {
         _nextPairs.Clear();
         _nextKeys.Clear();
@@ -45,6 +49,16 @@ internal sealed class TriggerPairs
                 _nextKeys.Add(pair.Key);
             }
         }
+        if (anySeeker)
+        {
+            SeekNewPairs(boxes);
+        }
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        (_keys, _nextKeys) = (_nextKeys, _keys);
+    }
+
+    private void SeekNewPairs(List<BoxCollider> boxes)
+    {
         // Layers of the boxes a pair can be made with, so a box whose layers meet none of them does not query at all
         // (a solid wall piece with only solid static boxes and cars around it).
         var liveLayers = 0u;
@@ -91,8 +105,6 @@ internal sealed class TriggerPairs
             _seekers[i].IsSeeking = false;
         }
         _seekers.Clear();
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-        (_keys, _nextKeys) = (_nextKeys, _keys);
     }
 
     public void Clear()

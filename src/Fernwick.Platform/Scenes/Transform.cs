@@ -10,6 +10,13 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private readonly List<Transform> _children = new(4);
+    // Matrices kept from their last computation, with the versions they were computed at (−1: never).
+    private Matrix4x4 _localMatrix;
+    private int _localMatrixVersion = -1;
+    private Matrix4x4 _localToWorld;
+    private int _localToWorldVersion = -1;
+    private int _parentWorldStamp;
+    private int _worldStamp;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -54,13 +61,49 @@ public sealed class Transform
 
     /// <summary>Local scale · rotation · translation, in System.Numerics' row-vector order.</summary>
     /// <remarks>Products and transforms here go through <see cref="FixedOrderMath"/>: bodies and boxes are placed from them.</remarks>
-    public Matrix4x4 LocalMatrix =>
-        FixedOrderMath.Multiply(
-            FixedOrderMath.Multiply(Matrix4x4.CreateScale(_localScale), Matrix4x4.CreateFromQuaternion(_localRotation)),
-            Matrix4x4.CreateTranslation(_localPosition));
+    /// <remarks>Kept until the placement changes: static objects and the links above moving ones are not rebuilt each step.</remarks>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixVersion != Version)
+            {
+                _localMatrix = FixedOrderMath.Multiply(
+                    FixedOrderMath.Multiply(Matrix4x4.CreateScale(_localScale), Matrix4x4.CreateFromQuaternion(_localRotation)),
+                    Matrix4x4.CreateTranslation(_localPosition));
+                _localMatrixVersion = Version;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local to world matrix.</summary>
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : FixedOrderMath.Multiply(LocalMatrix, Parent.LocalToWorld);
+    /// <remarks>Kept until this placement or the parent's world matrix changes; the same product as computing it afresh.</remarks>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                if (_localToWorldVersion != Version)
+                {
+                    _localToWorld = LocalMatrix;
+                    _localToWorldVersion = Version;
+                    _worldStamp++;
+                }
+                return _localToWorld;
+            }
+            var parentWorld = Parent.LocalToWorld;
+            if (_localToWorldVersion != Version || _parentWorldStamp != Parent._worldStamp)
+            {
+                _localToWorld = FixedOrderMath.Multiply(LocalMatrix, parentWorld);
+                _localToWorldVersion = Version;
+                _parentWorldStamp = Parent._worldStamp;
+                _worldStamp++;
+            }
+            return _localToWorld;
+        }
+    }
 
     /// <summary>World to local matrix.</summary>
     public Matrix4x4 WorldToLocal => FixedOrderMath.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;

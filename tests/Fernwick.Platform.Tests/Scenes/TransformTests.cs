@@ -42,6 +42,53 @@ public sealed class TransformTests
         AssertClose(new Vector3(2, 0, 0), child.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("grandparent turns")]
+    [InlineData("grandparent scales")]
+    [InlineData("parent moves")]
+    [InlineData("child scales")]
+    [InlineData("parent reparented")]
+    [InlineData("child reparented")]
+    public void AKeptWorldMatrixFollowsAChangeAnywhereAboveOrOnTheObject(string change)
+    {
+        var grandparent = new SceneObject("grandparent");
+        grandparent.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        grandparent.Transform.LocalScale = new Vector3(600, 600, 1);
+        var parent = grandparent.AddChild("parent");
+        parent.Transform.LocalPosition = new Vector3(0.05f, 0.02f, -0.8f);
+        var child = parent.AddChild("child");
+        child.Transform.LocalPosition = new Vector3(0.01f, 0, 0);
+        child.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var other = new SceneObject("other");
+        other.Transform.LocalPosition = new Vector3(3, 0, 4);
+        // Read once so every link keeps its matrices, then change one link.
+        _ = child.Transform.LocalToWorld;
+
+        switch (change)
+        {
+            case "grandparent moves": grandparent.Transform.LocalPosition = new Vector3(1, 0, 2); break;
+            case "grandparent turns": grandparent.Transform.LocalEulerAngles = new Vector3(90, 45, 0); break;
+            case "grandparent scales": grandparent.Transform.LocalScale = new Vector3(450, 450, 1); break;
+            case "parent moves": parent.Transform.LocalPosition = new Vector3(0.04f, 0.03f, -0.8f); break;
+            case "child scales": child.Transform.LocalScale = new Vector3(2, 1, 1); break;
+            case "parent reparented": parent.Transform.SetParent(other.Transform, keepWorldPlacement: false); break;
+            default: child.Transform.SetParent(other.Transform, keepWorldPlacement: false); break;
+        }
+
+        Assert.Equal(FreshLocalToWorld(child.Transform), child.Transform.LocalToWorld);
+        Assert.Equal(FreshLocalToWorld(parent.Transform), parent.Transform.LocalToWorld);
+    }
+
+    /// <summary>The world matrix computed from the local values alone, nothing kept.</summary>
+    private static Matrix4x4 FreshLocalToWorld(Transform t)
+    {
+        var local = FixedOrderMath.Multiply(
+            FixedOrderMath.Multiply(Matrix4x4.CreateScale(t.LocalScale), Matrix4x4.CreateFromQuaternion(t.LocalRotation)),
+            Matrix4x4.CreateTranslation(t.LocalPosition));
+        return t.Parent is null ? local : FixedOrderMath.Multiply(local, FreshLocalToWorld(t.Parent));
+    }
+
     [Fact]
     public void FindWalksChildPathsAndReturnsNullForMissingOnes()
     {

@@ -43,6 +43,29 @@ public sealed class WallManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheGroundIsRescaledOnlyOnceItsRimLagsAndNeverLagsFurther()
+    {
+        var wall = _match.Wall;
+        var ground = wall._groundTransform!;
+        var rimPerScale = Fernwick.Assets.GroundBuilder.TriggerRadius / Fernwick.Assets.MainScene.GroundScale;
+        var (steps, rescales, worstLag) = (0, 0, 0f);
+        while (wall._t < 1f)
+        {
+            var before = ground.LocalScale;
+            wall.AutoZoomOutGround(0.02f);
+            steps++;
+            rescales += ground.LocalScale != before ? 1 : 0;
+            var exact = 600f + ((300f - 600f) * Math.Clamp(wall._t, 0f, 1f));
+            worstLag = MathF.Max(worstLag, (ground.LocalScale.X - exact) * rimPerScale);
+            // The rules of the match follow the exact closing, step by step.
+            Assert.True(MathF.Abs((exact / 600f) - wall._newRate) < 1e-5f, $"rate {wall._newRate} at t = {wall._t}");
+        }
+        Assert.InRange(worstLag, 0f, Fernwick.Game.Core.WallManager.RimLag);
+        Assert.InRange(rescales, steps / 9, steps / 6);
+        Assert.Equal(new Vector3(300, 300, 1), ground.LocalScale);
+    }
+
+    [Fact]
     public void TheClosingWallTakesThePelletsItReachesAndLeavesTheRest()
     {
         _match.RunLoopOnly();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Platform.Scenes;
 
@@ -7,6 +8,16 @@ namespace Fernwick.Game.Core;
 /// <summary>Closes the ground in over 72 s of the player's life, moving the playable radius and the food cap with it.</summary>
 public sealed class WallManager : SingletonBehaviour<WallManager>
 {
+    /// <summary>How far (world units) the rim may stand outside its exact place before the ground is rescaled.</summary>
+    /// <remarks>
+    /// The rim closes about 0.007 units a step; rescaling the ground refits every wall box and sends the trigger ring
+    /// looking for pellets, so it is done once the rim is this far behind: every 7–8 steps, a lag no car or eye can tell.
+    /// </remarks>
+    public const float RimLag = 0.05f;
+
+    // World units the rim moves per unit of the ground's scale: the trigger ring is the outermost part.
+    private const float RimPerScale = GroundBuilder.TriggerRadius / MainScene.GroundScale;
+
     public Transform? _groundTransform;
     public Transform? _groundWallTransform;
     public Vector3 _groundOldSize;
@@ -48,7 +59,7 @@ public sealed class WallManager : SingletonBehaviour<WallManager>
         }
         _t += dt * 0.013888889f;
         var scale = FixedOrderMath.Lerp(_groundOldSize, _targetMinGroundSize, Math.Clamp(_t, 0f, 1f));
-        if (_groundTransform is not null)
+        if (_groundTransform is not null && (_t >= 1f || MathF.Abs(_groundTransform.LocalScale.X - scale.X) * RimPerScale >= RimLag))
         {
             _groundTransform.LocalScale = scale;
         }
