@@ -33,7 +33,7 @@ public sealed class DesktopHostSmokeTests : IDisposable
         }
 
         Assert.Equal(0, exitCode);
-        Assert.Matches(@"^frames=10 seconds=\d+\.\d\d avg_fps=\d+\.\d worst_fps=\d+\.\d\r?\n$", output.ToString());
+        Assert.Matches(@"^frames=10 seconds=\d+\.\d\d avg_fps=\d+\.\d worst_fps=\d+\.\d p99_frame_ms=\d+\.\d\d\r?\n$", output.ToString());
         var picture = PngPicture.Read(screenshot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         var look = Survey(picture);
