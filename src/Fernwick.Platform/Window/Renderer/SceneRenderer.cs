@@ -217,10 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            {
-                Raylib.DrawMeshInstanced(batch.Mesh.Native, _depthShader.Material, transforms, batch.CasterCount);
-            }
+            DrawInstances(batch, batch.CasterCount, _depthShader.Shader, _depthShader.MvpLocation);
             ShadowDrawCalls++;
         }
         _shadowMap.End();
@@ -261,19 +258,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            fixed (Rgba* colors = batch.Colors)
+            if (billboard)
             {
-                if (billboard)
-                {
-                    StreamColors(batch.Mesh, colors, batch.Count, _particleShader.InstanceColorLocation);
-                    Raylib.DrawMeshInstanced(batch.Mesh.Native, _particleShader.Material, transforms, batch.Count);
-                }
-                else
-                {
-                    StreamColors(batch.Mesh, colors, batch.Count, _shader.InstanceColorLocation);
-                    Raylib.DrawMeshInstanced(batch.Mesh.Native, _shader.Material, transforms, batch.Count);
-                }
+                DrawInstances(batch, batch.Count, _particleShader.Shader, _particleShader.MvpLocation);
+            }
+            else
+            {
+                DrawInstances(batch, batch.Count, _shader.Shader, _shader.MvpLocation);
             }
             DrawCalls++;
             if (first && !translucent)
@@ -287,30 +278,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Attaches this frame's instance colours to the mesh's vertex array as an attribute advancing per instance.</summary>
-    private static void StreamColors(GpuMesh mesh, Rgba* colors, int count, int location)
+    /// <summary>
+    /// Draws the batch's first instances from its mesh's instance buffers, as raylib's instanced mesh drawing would
+    /// with our shaders: the shader in use and the camera's view and projection as its "mvp"; the rest is per instance.
+    /// </summary>
+    private static void DrawInstances(MeshBatch batch, int count, in Shader shader, int mvpLocation)
     {
-        if (location < 0)
-        {
-            return;
-        }
-        Rlgl.EnableVertexArray(mesh.Native.VaoId);
-        if (count > mesh.ColorCapacity)
-        {
-            if (mesh.ColorBuffer != 0)
-            {
-                Rlgl.UnloadVertexBuffer(mesh.ColorBuffer);
-            }
-            mesh.ColorCapacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
-            mesh.ColorBuffer = Rlgl.LoadVertexBuffer(null, mesh.ColorCapacity * sizeof(Rgba), true);
-        }
-        Rlgl.UpdateVertexBuffer(mesh.ColorBuffer, colors, count * sizeof(Rgba), 0);
-        Rlgl.EnableVertexBuffer(mesh.ColorBuffer);
-        Rlgl.SetVertexAttribute((uint)location, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)location);
-        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        batch.Mesh.Hold(batch);
+        Rlgl.EnableShader(shader.Id);
+        var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+        batch.Mesh.DrawInstances(count);
+        Rlgl.DisableShader();
     }
 
     private static Graphics.Mesh BuildPuff()
