@@ -16,15 +16,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultAmbient = new(0.35f, 0.37f, 0.42f);
     private static readonly Vector3 DefaultLightColor = new(0.72f);
 
-    // 60 units square around the camera's focus holds everything the match camera shows up close; 2048 texels
-    // over it keep a car's shadow crisp enough while the 3×3 filter softens its rim.
-    private const int ShadowResolution = 2048;
+    // 60 units square around the camera's focus holds everything the match camera shows up close. 1024 texels over
+    // it, with the filter's taps one texel apart, soften a car's shadow rim over the same 0.12 units as 2048 texels with
+    // taps two apart, and look the same at match distance, for a quarter of the map to clear and fill.
+    private const int ShadowResolution = 1024;
     private const float ShadowArea = 60f;
     // Far enough toward the sun to catch any caster whose shadow falls in the square, at every sun height.
     private const float ShadowDepthReach = 60f;
     private const float DefaultShadowStrength = 0.7f;
-    // Texels between the filter's taps: two spreads a shadow's rim over about four texels, soft at match distance.
-    private const float ShadowFilterSpread = 2f;
+    // Texels between the filter's taps: one spreads a shadow's rim over about two texels, soft at match distance.
+    private const float ShadowFilterSpread = 1f;
 
     // A unit quad the particle shader turns to face the camera.
     private static readonly Graphics.Mesh PuffMesh = BuildPuff();
