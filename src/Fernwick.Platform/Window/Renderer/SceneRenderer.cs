@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private CameraPose _pose;
     private bool _prepared;
     private long _frame;
+    private uint _shaderInUse;
 
     /// <summary>Times the passes when set (<c>--profile</c>); null costs one test per pass.</summary>
     public FrameProfile? Profile { get; set; }
@@ -221,6 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawInstances(batch, batch.CasterCount, _depthShader.Shader, _depthShader.MvpLocation);
             ShadowDrawCalls++;
         }
+        EndInstances();
         _shadowMap.End();
         DrawCalls += ShadowDrawCalls;
         BindShadowMap(_shadowMap.DepthTexture);
@@ -272,25 +274,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // The first opaque batch is the scene's first renderer, the ground in a match: the biggest fill of
                 // the frame. Flushed here, software GL paints it while the rest is submitted (−3 ms a match frame).
+                EndInstances();
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
             }
             first = false;
         }
+        EndInstances();
     }
 
     /// <summary>
     /// Draws the batch's first instances from its mesh's instance buffers, as raylib's instanced mesh drawing would
     /// with our shaders: the shader in use and the camera's view and projection as its "mvp"; the rest is per instance.
+    /// A run of draws with one shader sets them once, until <see cref="EndInstances"/>.
     /// </summary>
-    private static void DrawInstances(MeshBatch batch, int count, in Shader shader, int mvpLocation)
+    private void DrawInstances(MeshBatch batch, int count, in Shader shader, int mvpLocation)
     {
         batch.Mesh.Hold(batch);
-        Rlgl.EnableShader(shader.Id);
-        var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+        if (_shaderInUse != shader.Id)
+        {
+            Rlgl.EnableShader(shader.Id);
+            var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+            Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+            _shaderInUse = shader.Id;
+        }
         batch.Mesh.DrawInstances(count);
-        Rlgl.DisableShader();
+    }
+
+    /// <summary>Ends a run of instanced draws: raylib's own drawing expects no shader of ours in use.</summary>
+    private void EndInstances()
+    {
+        if (_shaderInUse != 0)
+        {
+            Rlgl.DisableShader();
+            _shaderInUse = 0;
+        }
     }
 
     private static Graphics.Mesh BuildPuff()
