@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Window.Renderer;
 using Xunit;
@@ -54,15 +55,22 @@ public sealed class DrawingSpaceTests
     }
 
     [Fact]
-    public void A_model_matrix_in_raylibs_order_places_points_where_the_mirrored_world_has_them()
+    public void A_model_matrix_read_as_the_shaders_columns_places_points_where_the_mirrored_world_has_them()
     {
         var localToWorld = Matrix4x4.CreateScale(2, 1, 3)
             * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.2f, -0.1f)
             * Matrix4x4.CreateTranslation(4, 1, -2);
-        var forRaylib = DrawingSpace.ModelMatrix(localToWorld);
+        var instance = DrawingSpace.ModelMatrix(localToWorld);
         var local = new Vector3(0.5f, -0.25f, 0.1f);
-        // Raylib multiplies column vectors: M · p, which is p · Mᵀ in System.Numerics' row-vector order.
-        var drawn = Vector4.Transform(new Vector4(local, 1), Matrix4x4.Transpose(forRaylib));
+        // The instance buffer hands the shader the matrix's 16 floats as four columns, and GLSL multiplies column
+        // vectors: M · p is the columns weighted by the point's coordinates.
+        var floats = MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in instance));
+        ReadOnlySpan<float> point = [local.X, local.Y, local.Z, 1f];
+        var drawn = Vector4.Zero;
+        for (var column = 0; column < 4; column++)
+        {
+            drawn += new Vector4(floats[column * 4], floats[(column * 4) + 1], floats[(column * 4) + 2], floats[(column * 4) + 3]) * point[column];
+        }
         var expected = DrawingSpace.Mirror(Vector3.Transform(local, localToWorld));
         Assert.Equal(expected.X, drawn.X, 4);
         Assert.Equal(expected.Y, drawn.Y, 4);
@@ -77,8 +85,8 @@ public sealed class DrawingSpaceTests
         var model = Matrix4x4.CreateFromYawPitchRoll(0.4f, 0f, 0f) * Matrix4x4.CreateTranslation(3, 1, 2);
         var viewProjection = DrawingSpace.ViewProjection(pose, 60f, (float)Width / Height, 0.3f, 1000f);
         var box = Meshes.Box;
-        // What raylib does with an instance: its model matrix (column vectors), then the camera's view and projection.
-        var drawn = Matrix4x4.Transpose(DrawingSpace.ModelMatrix(model)) * viewProjection;
+        // What the shader does with an instance: its model matrix, then the camera's view and projection.
+        var drawn = DrawingSpace.ModelMatrix(model) * viewProjection;
         var ndc = new Vector2[3];
         int front = 0, back = 0;
         for (var t = 0; t < box.TriangleCount; t++)

@@ -5,12 +5,6 @@ namespace Fernwick.Platform.Window.Renderer;
 /// <summary>The depth-only variant of the instancing shader: the shadow pass draws the casters' instances with it.</summary>
 internal sealed class DepthShader : IDisposable
 {
-    /// <summary>
-    /// Attribute slot of the instance matrix, pinned past the mesh attributes raylib binds when it uploads a mesh
-    /// (position, normal, colour…): a matrix the linker put there would overwrite them in the shared vertex arrays.
-    /// </summary>
-    private const int InstanceTransformSlot = 12;
-
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -37,20 +31,14 @@ internal sealed class DepthShader : IDisposable
         {
             throw new InvalidOperationException("The shadow depth shader did not compile.");
         }
-        var location = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        if (location != InstanceTransformSlot)
-        {
-            throw new InvalidOperationException($"The shadow depth shader's instance matrix sits at {location}, not {InstanceTransformSlot}.");
-        }
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        InstanceSlots.Verify(Shader, "shadow depth shader");
+        MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material the shadow pass draws with; its shader is this one.</summary>
-    public Material Material;
+    /// <summary>Uniform location of the sun's view-projection matrix.</summary>
+    public int MvpLocation { get; }
 
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -15,8 +15,11 @@ internal static class DrawingSpace
     /// <summary>A world point or direction in drawing space.</summary>
     public static Vector3 Mirror(Vector3 world) => new(-world.X, world.Y, world.Z);
 
-    /// <summary>A world local-to-world matrix as raylib takes it: mirrored, then transposed to raylib's order.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorX);
+    /// <summary>
+    /// A world local-to-world matrix as the instance buffers hold it: mirrored, in GL's column-major order, which is
+    /// System.Numerics' own row-major layout (its rows are GL's columns).
+    /// </summary>
+    public static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld) => localToWorld * MirrorX;
 
     /// <summary>The drawing-space pose of a camera at <paramref name="position"/> looking along its rotated +z.</summary>
     public static CameraPose Pose(Vector3 position, Quaternion rotation)

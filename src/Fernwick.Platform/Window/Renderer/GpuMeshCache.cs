@@ -22,12 +22,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         foreach (var gpu in _meshes.Values)
         {
-            if (gpu.ColorBuffer != 0)
-            {
-                Rlgl.UnloadVertexBuffer(gpu.ColorBuffer);
-            }
-            // Frees the vertex arrays too: they were taken from raylib's allocator.
-            Raylib.UnloadMesh(gpu.Native);
+            gpu.Unload();
         }
         _meshes.Clear();
     }

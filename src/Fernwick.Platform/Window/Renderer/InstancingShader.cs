@@ -14,8 +14,8 @@ internal sealed class InstancingShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        in vec4 instanceColor;
+        layout(location = 12) in mat4 instanceTransform;
+        layout(location = 11) in vec4 instanceColor;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -114,9 +114,8 @@ internal sealed class InstancingShader : IDisposable
         {
             throw new InvalidOperationException("The instancing shader did not compile.");
         }
-        // Raylib streams instance matrices to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        InstanceColorLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+        InstanceSlots.Verify(Shader, "instancing shader");
+        MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -129,17 +128,12 @@ internal sealed class InstancingShader : IDisposable
         // The map stays bound to its own unit, clear of the units raylib's materials and batches use.
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowMapUnit, ShaderUniformDataType.Int);
         SetShadowsOff();
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material the meshes draw with; its shader is this one.</summary>
-    public Material Material;
-
-    /// <summary>Attribute location of the per-instance colour.</summary>
-    public int InstanceColorLocation { get; }
+    /// <summary>Uniform location of the view-projection matrix (raylib's "mvp": instances carry their model matrix).</summary>
+    public int MvpLocation { get; }
 
     /// <summary>Sets the frame's light and eye, all in drawing space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 viewPosition)
@@ -173,9 +167,5 @@ internal sealed class InstancingShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowStrength, 0f, ShaderUniformDataType.Float);
     }
 
-    public void Dispose()
-    {
-        // Frees the material's maps and our shader; raylib's default texture stays.
-        Raylib.UnloadMaterial(Material);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

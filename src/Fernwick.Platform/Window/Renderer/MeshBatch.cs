@@ -4,7 +4,7 @@ using Fernwick.Platform.Graphics;
 namespace Fernwick.Platform.Window.Renderer;
 
 /// <summary>
-/// This frame's instances of one mesh: model matrices in raylib's order and their colours, reused every frame. The
+/// This frame's instances of one mesh: model matrices as the instance buffer takes them and their colours, reused every frame. The
 /// instances that cast shadows come first, so the shadow pass draws the front of the same arrays.
 /// </summary>
 internal sealed class MeshBatch

@@ -10,8 +10,8 @@ internal sealed class ParticleShader : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
-        in vec4 instanceColor;
+        layout(location = 12) in mat4 instanceTransform;
+        layout(location = 11) in vec4 instanceColor;
         uniform mat4 mvp;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
@@ -59,23 +59,18 @@ internal sealed class ParticleShader : IDisposable
         {
             throw new InvalidOperationException("The particle shader did not compile.");
         }
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        InstanceColorLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+        InstanceSlots.Verify(Shader, "particle shader");
+        MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         _cameraRight = Raylib.GetShaderLocation(Shader, "cameraRight");
         _cameraUp = Raylib.GetShaderLocation(Shader, "cameraUp");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material the particles draw with; its shader is this one.</summary>
-    public Material Material;
-
-    /// <summary>Attribute location of the per-instance colour.</summary>
-    public int InstanceColorLocation { get; }
+    /// <summary>Uniform location of the view-projection matrix.</summary>
+    public int MvpLocation { get; }
 
     /// <summary>Sets the frame's camera axes (drawing space) and light.</summary>
     public void SetFrame(in CameraPose pose, Vector3 lightColor, Vector3 ambientColor)
@@ -89,5 +84,5 @@ internal sealed class ParticleShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambientColor, ambientColor, ShaderUniformDataType.Vec3);
     }
 
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -16,15 +16,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultAmbient = new(0.35f, 0.37f, 0.42f);
     private static readonly Vector3 DefaultLightColor = new(0.72f);
 
-    // 60 units square around the camera's focus holds everything the match camera shows up close; 2048 texels
-    // over it keep a car's shadow crisp enough while the 3×3 filter softens its rim.
-    private const int ShadowResolution = 2048;
+    // 60 units square around the camera's focus holds everything the match camera shows up close. 1024 texels over
+    // it, with the filter's taps one texel apart, soften a car's shadow rim over the same 0.12 units as 2048 texels with
+    // taps two apart, and look the same at match distance, for a quarter of the map to clear and fill.
+    private const int ShadowResolution = 1024;
     private const float ShadowArea = 60f;
     // Far enough toward the sun to catch any caster whose shadow falls in the square, at every sun height.
     private const float ShadowDepthReach = 60f;
     private const float DefaultShadowStrength = 0.7f;
-    // Texels between the filter's taps: two spreads a shadow's rim over about four texels, soft at match distance.
-    private const float ShadowFilterSpread = 2f;
+    // Texels between the filter's taps: one spreads a shadow's rim over about two texels, soft at match distance.
+    private const float ShadowFilterSpread = 1f;
 
     // A unit quad the particle shader turns to face the camera.
     private static readonly Graphics.Mesh PuffMesh = BuildPuff();
@@ -40,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private CameraPose _pose;
     private bool _prepared;
     private long _frame;
+    private uint _shaderInUse;
 
     /// <summary>Times the passes when set (<c>--profile</c>); null costs one test per pass.</summary>
     public FrameProfile? Profile { get; set; }
@@ -217,12 +219,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            {
-                Raylib.DrawMeshInstanced(batch.Mesh.Native, _depthShader.Material, transforms, batch.CasterCount);
-            }
+            DrawInstances(batch, batch.CasterCount, _depthShader.Shader, _depthShader.MvpLocation);
             ShadowDrawCalls++;
         }
+        EndInstances();
         _shadowMap.End();
         DrawCalls += ShadowDrawCalls;
         BindShadowMap(_shadowMap.DepthTexture);
@@ -261,56 +261,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            fixed (Rgba* colors = batch.Colors)
+            if (billboard)
             {
-                if (billboard)
-                {
-                    StreamColors(batch.Mesh, colors, batch.Count, _particleShader.InstanceColorLocation);
-                    Raylib.DrawMeshInstanced(batch.Mesh.Native, _particleShader.Material, transforms, batch.Count);
-                }
-                else
-                {
-                    StreamColors(batch.Mesh, colors, batch.Count, _shader.InstanceColorLocation);
-                    Raylib.DrawMeshInstanced(batch.Mesh.Native, _shader.Material, transforms, batch.Count);
-                }
+                DrawInstances(batch, batch.Count, _particleShader.Shader, _particleShader.MvpLocation);
+            }
+            else
+            {
+                DrawInstances(batch, batch.Count, _shader.Shader, _shader.MvpLocation);
             }
             DrawCalls++;
             if (first && !translucent)
             {
                 // The first opaque batch is the scene's first renderer, the ground in a match: the biggest fill of
                 // the frame. Flushed here, software GL paints it while the rest is submitted (−3 ms a match frame).
+                EndInstances();
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
             }
             first = false;
         }
+        EndInstances();
     }
 
-    /// <summary>Attaches this frame's instance colours to the mesh's vertex array as an attribute advancing per instance.</summary>
-    private static void StreamColors(GpuMesh mesh, Rgba* colors, int count, int location)
+    /// <summary>
+    /// Draws the batch's first instances from its mesh's instance buffers, as raylib's instanced mesh drawing would
+    /// with our shaders: the shader in use and the camera's view and projection as its "mvp"; the rest is per instance.
+    /// A run of draws with one shader sets them once, until <see cref="EndInstances"/>.
+    /// </summary>
+    private void DrawInstances(MeshBatch batch, int count, in Shader shader, int mvpLocation)
     {
-        if (location < 0)
+        batch.Mesh.Hold(batch);
+        if (_shaderInUse != shader.Id)
         {
-            return;
+            Rlgl.EnableShader(shader.Id);
+            var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+            Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+            _shaderInUse = shader.Id;
         }
-        Rlgl.EnableVertexArray(mesh.Native.VaoId);
-        if (count > mesh.ColorCapacity)
+        batch.Mesh.DrawInstances(count);
+    }
+
+    /// <summary>Ends a run of instanced draws: raylib's own drawing expects no shader of ours in use.</summary>
+    private void EndInstances()
+    {
+        if (_shaderInUse != 0)
         {
-            if (mesh.ColorBuffer != 0)
-            {
-                Rlgl.UnloadVertexBuffer(mesh.ColorBuffer);
-            }
-            mesh.ColorCapacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
-            mesh.ColorBuffer = Rlgl.LoadVertexBuffer(null, mesh.ColorCapacity * sizeof(Rgba), true);
+            Rlgl.DisableShader();
+            _shaderInUse = 0;
         }
-        Rlgl.UpdateVertexBuffer(mesh.ColorBuffer, colors, count * sizeof(Rgba), 0);
-        Rlgl.EnableVertexBuffer(mesh.ColorBuffer);
-        Rlgl.SetVertexAttribute((uint)location, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)location);
-        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
     }
 
     private static Graphics.Mesh BuildPuff()
