@@ -51,7 +51,8 @@ public static class CarAssets
         var view = obj.AddChild("View");
         // Part meshes are in bar units (one segment = 1): the view takes the bar's segment width.
         view.Transform.LocalScale = new System.Numerics.Vector3(PlayerTemplate.SegmentWidth);
-        view.AddComponent(new MeshRenderer { Mesh = CarPartMeshes.Segment, Color = Rgba.White });
+        // Its shadow hides inside the bar's at play distance, and there are over a hundred of them.
+        view.AddComponent(new MeshRenderer { Mesh = CarPartMeshes.Segment, Color = Rgba.White, CastShadows = false });
         return obj;
     }
 }
