@@ -3,4 +3,4 @@ using Fernwick.Platform.Graphics;
 namespace Fernwick.Game.Core;
 
 /// <summary>A cached car model: skin id, its uniform scale and the shared mesh.</summary>
-public record struct CarModel(int id, float scale, Mesh? mesh);
+public record struct CarModel(int id, float scale, Mesh? mesh, Mesh? shadowHull = null);
