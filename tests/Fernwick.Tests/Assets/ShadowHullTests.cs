@@ -30,8 +30,8 @@ public sealed class ShadowHullTests
         var hull = CarAssets.ShadowHullMesh(skin);
         foreach (var sun in SunDirections(elevations: [30f, 55f, 80f]))
         {
-            var modelView = new SunView(model, sun);
-            var hullView = new SunView(hull, sun);
+            var modelView = new ParallelView(model, sun);
+            var hullView = new ParallelView(hull, sun);
             foreach (var (u, v) in modelView.Rays(RaysAcross))
             {
                 var hullHit = hullView.Nearest(u, v);
@@ -61,8 +61,8 @@ public sealed class ShadowHullTests
         var covered = 0;
         foreach (var sun in SunDirections(elevations: [55f]))
         {
-            var modelView = new SunView(model, sun);
-            var hullView = new SunView(hull, sun);
+            var modelView = new ParallelView(model, sun);
+            var hullView = new ParallelView(hull, sun);
             foreach (var (u, v) in modelView.Rays(RaysAcross))
             {
                 if (modelView.Nearest(u, v) is not null)

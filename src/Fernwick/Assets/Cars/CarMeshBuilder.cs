@@ -186,7 +186,7 @@ internal sealed class CarMeshBuilder
     }
 
     /// <summary>A closed solid between two polygons of as many corners, in the same order around.</summary>
-    public void Frustum(ReadOnlySpan<Vector3> bottom, ReadOnlySpan<Vector3> top, Rgba color)
+    private void Frustum(ReadOnlySpan<Vector3> bottom, ReadOnlySpan<Vector3> top, Rgba color)
     {
         var centre = Vector3.Zero;
         for (var i = 0; i < bottom.Length; i++)

@@ -3,8 +3,8 @@ using Fernwick.Platform.Graphics;
 
 namespace Fernwick.Tests.Assets;
 
-/// <summary>A mesh as the sun sees it: its triangles flattened across the light, each corner keeping its depth along it.</summary>
-internal sealed class SunView
+/// <summary>A mesh seen by parallel rays (the sun's, or a far camera's): its triangles flattened across them, each corner keeping its depth along them.</summary>
+internal sealed class ParallelView
 {
     private readonly Vector3 _right;
     private readonly Vector3 _across;
@@ -14,7 +14,7 @@ internal sealed class SunView
     private readonly Vector2 _centre;
     private readonly float _reach;
 
-    public SunView(Mesh mesh, Vector3 travel)
+    public ParallelView(Mesh mesh, Vector3 travel)
     {
         _travel = Vector3.Normalize(travel);
         _right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, _travel));
@@ -50,10 +50,13 @@ internal sealed class SunView
         }
     }
 
-    /// <summary>The depth along the light at which the ray at (u, v) first meets the mesh, from either side; null when it misses.</summary>
-    public float? Nearest(float u, float v)
+    /// <summary>The depth along the rays at which the ray at (u, v) first meets the mesh, from either side; null when it misses.</summary>
+    public float? Nearest(float u, float v) => NearestFace(u, v)?.Depth;
+
+    /// <summary>Where the ray at (u, v) first meets the mesh, and whether the face it meets there turns toward the ray's source.</summary>
+    public (float Depth, bool FacesSource)? NearestFace(float u, float v)
     {
-        float? nearest = null;
+        (float Depth, bool FacesSource)? nearest = null;
         for (var t = 0; t < _extents.Length; t++)
         {
             var box = _extents[t];
@@ -77,9 +80,10 @@ internal sealed class SunView
                 continue;
             }
             var depth = a.Z + (wb * (b.Z - a.Z)) + (wc * (c.Z - a.Z));
-            if (nearest is null || depth < nearest)
+            if (nearest is null || depth < nearest.Value.Depth)
             {
-                nearest = depth;
+                // The flattening keeps a right-handed frame, so a face wound toward the source turns up positive.
+                nearest = (depth, area > 0f);
             }
         }
         return nearest;
