@@ -11,6 +11,8 @@ internal sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    public Vector3 Position(int vertex) => _positions[vertex];
+
     public int Vertex(Vector3 position, Vector3 normal)
     {
         if (_positions.Count >= Mesh.MaxVertices)

@@ -16,6 +16,10 @@ public sealed class MeshRenderer : Component, IRenderListed
     /// <summary>True when the mesh casts a shadow while shadows are on.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Draws the mesh into the shadow map only, never in colour: a plain caster standing in for detailed parts that cast none.</summary>
+    /// <remarks>It casts while shadows are on whatever <see cref="CastShadows"/> and <see cref="Color"/> say.</remarks>
+    public bool ShadowOnly { get; set; }
+
     /// <summary>Hides the mesh without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 

@@ -19,6 +19,13 @@ public static class Meshes
     public static Mesh Sphere(int rings = 12, int segments = 24) =>
         Get(new MeshKey(MeshShape.Sphere, AtLeast(segments, 3, nameof(segments)), AtLeast(rings, 2, nameof(rings)), 0f));
 
+    /// <summary>
+    /// A sphere of radius 0.5 made from a cube whose faces are split into <paramref name="divisions"/>² squares and pushed
+    /// out onto it: its triangles are nearly even, so it looks rounder than a <see cref="Sphere"/> of as many.
+    /// </summary>
+    public static Mesh CubeSphere(int divisions = 2) =>
+        Get(new MeshKey(MeshShape.CubeSphere, AtLeast(divisions, 1, nameof(divisions)), 0, 0f));
+
     /// <summary>A flat disc of radius 0.5 in the x–z plane, facing up.</summary>
     public static Mesh Disc(int segments = 48) =>
         Get(new MeshKey(MeshShape.Disc, AtLeast(segments, 3, nameof(segments)), 0, 0f));
@@ -55,6 +62,7 @@ public static class Meshes
         MeshShape.Box => BuildBox(),
         MeshShape.Cylinder => BuildCylinder(key.Segments),
         MeshShape.Sphere => BuildSphere(key.Rings, key.Segments),
+        MeshShape.CubeSphere => BuildCubeSphere(key.Segments),
         MeshShape.Disc => BuildRing(0f, key.Segments, "Disc"),
         MeshShape.Ring => BuildRing(key.Ratio, key.Segments, "Ring"),
         _ => BuildCone(key.Segments),
@@ -154,6 +162,60 @@ public static class Meshes
         return b.Build("Sphere");
     }
 
+    private static Mesh BuildCubeSphere(int divisions)
+    {
+        var b = new MeshBuilder();
+        // Corners shared by neighbouring faces are one vertex, found by their place on the cube's lattice.
+        var corners = new Dictionary<(int X, int Y, int Z), int>();
+        for (var axis = 0; axis < 3; axis++)
+        {
+            for (var sign = -1; sign <= 1; sign += 2)
+            {
+                for (var i = 0; i < divisions; i++)
+                {
+                    for (var j = 0; j < divisions; j++)
+                    {
+                        var low = CubeCorner(b, corners, axis, sign, divisions, i, j);
+                        var across = CubeCorner(b, corners, axis, sign, divisions, i + 1, j);
+                        var high = CubeCorner(b, corners, axis, sign, divisions, i + 1, j + 1);
+                        var up = CubeCorner(b, corners, axis, sign, divisions, i, j + 1);
+                        // Folded along its shorter diagonal a square bulges outward, so the ball stays convex.
+                        if (Vector3.DistanceSquared(b.Position(low), b.Position(high)) <= Vector3.DistanceSquared(b.Position(across), b.Position(up)))
+                        {
+                            b.Quad(low, across, high, up);
+                        }
+                        else
+                        {
+                            b.Quad(across, high, up, low);
+                        }
+                    }
+                }
+            }
+        }
+        return b.Build("CubeSphere");
+    }
+
+    private static int CubeCorner(MeshBuilder b, Dictionary<(int X, int Y, int Z), int> corners, int axis, int sign, int divisions, int i, int j)
+    {
+        // Lattice steps of two keep the cube's centre at whole numbers: each face lies at ±divisions.
+        var u = (2 * i) - divisions;
+        var v = (2 * j) - divisions;
+        var w = sign * divisions;
+        var key = axis switch
+        {
+            0 => (w, u, v),
+            1 => (v, w, u),
+            _ => (u, v, w),
+        };
+        if (!corners.TryGetValue(key, out var index))
+        {
+            var direction = Vector3.Normalize(new Vector3(key.Item1, key.Item2, key.Item3));
+            index = b.Vertex(direction * 0.5f, direction);
+            corners.Add(key, index);
+        }
+        return index;
+    }
+
     private static Mesh BuildRing(float innerRatio, int segments, string name)
     {
         var b = new MeshBuilder();
@@ -213,6 +275,7 @@ public static class Meshes
         Box,
         Cylinder,
         Sphere,
+        CubeSphere,
         Disc,
         Ring,
         Cone,

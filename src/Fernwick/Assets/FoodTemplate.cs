@@ -19,7 +19,8 @@ public static class FoodTemplate
         var look = root.AddChild("View");
         look.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         look.Transform.LocalScale = new Vector3(0.36f);
-        var renderer = look.AddComponent(new MeshRenderer { Mesh = Meshes.Sphere(8, 12), Color = Rgba.White, CastShadows = false });
+        // Hundreds lie on the ground at once: 48 even triangles still read as a round ball at play distance.
+        var renderer = look.AddComponent(new MeshRenderer { Mesh = Meshes.CubeSphere(2), Color = Rgba.White, CastShadows = false });
         var box = root.AddChild("Box");
         box.Tag = Tags.Food;
         box.Layer = Layers.Food;

@@ -31,7 +31,8 @@ public static class PlayerTemplate
         var rigidbody = root.AddComponent<Rigidbody>();
 
         var view = root.AddChild(ViewName);
-        view.AddComponent(new MeshRenderer { Color = Rgba.White });
+        view.AddComponent(new MeshRenderer { Color = Rgba.White, CastShadows = false });
+        CarAssets.AddShadowHull(view, null);
 
         var killBox = root.AddChild("KillBox");
         killBox.Tag = Tags.Car;

@@ -45,6 +45,43 @@ public sealed class CarPartMeshesTests
         Assert.True(max.X - min.X < 0.5f, "a collar must leave the bar's colour showing between joints");
     }
 
+    [Fact]
+    public void TheSegmentShowsNoHoleFromAnywhereAboveTheGround()
+    {
+        // A hundred or so stand on the bars, so the collar leaves out the face underneath; no camera above the ground
+        // may look through the gap into it.
+        var turn = EulerAngles.ToQuaternion(new Vector3(-90, 0, 0));
+        var segment = CarPartMeshes.Segment;
+        var positions = new Vector3[segment.VertexCount];
+        var normals = new Vector3[segment.VertexCount];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i] = Vector3.Transform(segment.Positions[i], turn);
+            normals[i] = Vector3.Normalize(Vector3.Transform(segment.Normals[i], turn));
+        }
+        var laidOut = new Mesh("Segment laid out", positions, normals, segment.Indices.ToArray());
+        var seen = 0;
+        for (var elevation = 5; elevation <= 90; elevation += 17)
+        {
+            for (var around = 0; around < 360; around += 30)
+            {
+                var down = elevation * MathF.PI / 180f;
+                var turnAround = around * MathF.PI / 180f;
+                var look = new Vector3(MathF.Cos(down) * MathF.Sin(turnAround), -MathF.Sin(down), MathF.Cos(down) * MathF.Cos(turnAround));
+                var view = new ParallelView(laidOut, look);
+                foreach (var (u, v) in view.Rays(24))
+                {
+                    if (view.NearestFace(u, v) is { } hit)
+                    {
+                        Assert.True(hit.FacesSource, $"Looking along {look} the ray at ({u}, {v}) meets the inside of the collar.");
+                        seen++;
+                    }
+                }
+            }
+        }
+        Assert.True(seen > 1000);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Assets.Cars;
 using Fernwick.Engine.UI;
 using Fernwick.Game.Core;
 using Xunit;
@@ -46,6 +47,20 @@ public sealed class CarTests : IDisposable
         var rear = car._bodyCollider.Center.Z - (car._bodyCollider.Size.Z / 2f);
         Assert.Equal(car._bodyCenter.Z - (s.Z / 2f) + 0.003f, rear, 4);
         Assert.Equal(car._carScale, car._viewTransform!.LocalScale.X);
+    }
+
+    [Fact]
+    public void TheSkinsHullCastsTheCarsShadowInPlaceOfItsModelAcrossASkinChange()
+    {
+        var car = Place();
+        foreach (var skin in new[] { 7, 23 })
+        {
+            car.LoadModel(skin);
+            Assert.False(car._meshRenderer!.CastShadows);
+            Assert.True(car._shadowHull!.ShadowOnly);
+            Assert.Same(CarAssets.ShadowHullMesh(CarSkins.Get(skin)!), car._shadowHull.Mesh);
+            Assert.Equal(car._viewTransform!.LocalToWorld, car._shadowHull.Transform.LocalToWorld);
+        }
     }
 
     [Theory]

@@ -9,11 +9,12 @@ namespace Fernwick.Platform.Window.Renderer;
 /// </summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(GpuMesh mesh, bool translucent, bool billboard = false)
+    public MeshBatch(GpuMesh mesh, bool translucent, bool billboard = false, bool shadowOnly = false)
     {
         Mesh = mesh;
         Translucent = translucent || billboard;
         Billboard = billboard;
+        ShadowOnly = shadowOnly;
     }
 
     public GpuMesh Mesh { get; }
@@ -23,6 +24,9 @@ internal sealed class MeshBatch
 
     /// <summary>True for soft particles: camera-facing quads drawn by the particle shader, always see-through.</summary>
     public bool Billboard { get; }
+
+    /// <summary>True for stand-in casters: drawn into the shadow map and skipped by the colour passes.</summary>
+    public bool ShadowOnly { get; }
 
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 

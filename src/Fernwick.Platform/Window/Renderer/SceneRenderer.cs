@@ -145,7 +145,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var renderer = world.GetRenderer(i);
             var mesh = renderer.Mesh;
-            if (mesh is null || !renderer.Visible || renderer.Color.A == 0)
+            if (mesh is null || !renderer.Visible)
+            {
+                continue;
+            }
+            if (renderer.ShadowOnly)
+            {
+                // A stand-in caster matters to the shadow map alone: with shadows off it is not even collected.
+                if (ShadowsRequested)
+                {
+                    BatchFor(mesh, translucent: false, billboard: false, shadowOnly: true).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color, castsShadow: true);
+                }
+                continue;
+            }
+            if (renderer.Color.A == 0)
             {
                 continue;
             }
@@ -179,12 +192,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private MeshBatch BatchFor(Graphics.Mesh mesh, bool translucent, bool billboard)
+    private MeshBatch BatchFor(Graphics.Mesh mesh, bool translucent, bool billboard, bool shadowOnly = false)
     {
-        var key = (mesh.Id * 4) + (billboard ? 2 : translucent ? 1 : 0);
+        var key = (mesh.Id * 4) + (shadowOnly ? 3 : billboard ? 2 : translucent ? 1 : 0);
         if (!_batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new MeshBatch(_meshes.Get(mesh), translucent, billboard);
+            batch = new MeshBatch(_meshes.Get(mesh), translucent, billboard, shadowOnly);
             _batchByKey.Add(key, batch);
             _batches.Add(batch);
         }
@@ -257,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Translucent != translucent || batch.Billboard != billboard || batch.Frame != _frame || batch.Count == 0)
+            if (batch.ShadowOnly || batch.Translucent != translucent || batch.Billboard != billboard || batch.Frame != _frame || batch.Count == 0)
             {
                 continue;
             }

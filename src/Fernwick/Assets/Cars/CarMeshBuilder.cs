@@ -11,8 +11,41 @@ internal sealed class CarMeshBuilder
     private readonly List<Vector3> _normals = new(1024);
     private readonly List<Rgba> _colors = new(1024);
     private readonly List<ushort> _indices = new(2048);
+    private CarMeshBuilder? _shadowHull;
 
     public int VertexCount => _positions.Count;
+
+    /// <summary>
+    /// The plain solids that cast the car's shadow in place of its detail, filled by the casting calls: each is the
+    /// part itself or lies inside it, so the hull never shades the car where the car itself would not.
+    /// </summary>
+    public CarMeshBuilder ShadowHull => _shadowHull ??= new CarMeshBuilder();
+
+    public void CastingBox(Vector3 min, Vector3 max, Rgba color)
+    {
+        Box(min, max, color);
+        ShadowHull.Box(min, max, Rgba.White);
+    }
+
+    public void CastingBlock(Footprint bottom, float bottomY, Footprint top, float topY, Rgba color)
+    {
+        Block(bottom, bottomY, top, topY, color);
+        ShadowHull.Block(bottom, bottomY, top, topY, Rgba.White);
+    }
+
+    /// <summary>A cylinder whose shadow a prism on every other of its corners casts.</summary>
+    public void CastingCylinder(Vector3 centre, Vector3 axis, float radius, float length, int segments, Rgba side, Rgba caps, float phase = 0f)
+    {
+        Cylinder(centre, axis, radius, length, segments, side, caps, phase);
+        ShadowHull.InscribedPrism(centre, axis, radius, length, segments, phase);
+    }
+
+    /// <summary>A dome whose shadow a frustum on every other corner of its base and of its highest ring casts.</summary>
+    public void CastingDome(Vector3 baseCentre, Vector3 radii, int rings, int segments, Rgba color)
+    {
+        Dome(baseCentre, radii, rings, segments, color);
+        ShadowHull.InscribedDome(baseCentre, radii, rings, segments);
+    }
 
     public void Box(Vector3 min, Vector3 max, Rgba color)
     {
@@ -152,12 +185,67 @@ internal sealed class CarMeshBuilder
         Wind(Vertex(a, normal, color), Vertex(b, normal, color), Vertex(c, normal, color), normal);
     }
 
+    /// <summary>A closed solid between two polygons of as many corners, in the same order around.</summary>
+    private void Frustum(ReadOnlySpan<Vector3> bottom, ReadOnlySpan<Vector3> top, Rgba color)
+    {
+        var centre = Vector3.Zero;
+        for (var i = 0; i < bottom.Length; i++)
+        {
+            centre += bottom[i] + top[i];
+        }
+        centre /= bottom.Length * 2;
+        for (var i = 0; i < bottom.Length; i++)
+        {
+            var next = (i + 1) % bottom.Length;
+            Face(bottom[i], bottom[next], top[next], top[i], centre, color);
+        }
+        for (var i = 1; i < bottom.Length - 1; i++)
+        {
+            Triangle(bottom[0], bottom[i], bottom[i + 1], centre, color);
+            Triangle(top[0], top[i], top[i + 1], centre, color);
+        }
+    }
+
     /// <summary>The mesh with per-vertex colours.</summary>
     public Mesh Build(string name) =>
         new(name, _positions.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
 
     /// <summary>The mesh without colours, so its renderer's colour alone paints it.</summary>
     public Mesh BuildPlain(string name) => new(name, _positions.ToArray(), _normals.ToArray(), _indices.ToArray());
+
+    // The corners are the cylinder's own, computed the same way, so the prism lies exactly inside it. Around x or z
+    // every other corner of a count divisible by four still includes the one straight down: a wheel's prism stands on the ground.
+    private void InscribedPrism(Vector3 centre, Vector3 axis, float radius, float length, int segments, float phase)
+    {
+        var (u, v) = Basis(axis);
+        var half = axis * (length / 2f);
+        var count = segments / 2;
+        var first = segments % 4 == 0 ? (3 * segments / 4) % 2 : 0;
+        Span<Vector3> back = stackalloc Vector3[count];
+        Span<Vector3> front = stackalloc Vector3[count];
+        for (var k = 0; k < count; k++)
+        {
+            var d = Around(u, v, first + (2 * k) + phase, segments) * radius;
+            back[k] = centre - half + d;
+            front[k] = centre + half + d;
+        }
+        Frustum(back, front, Rgba.White);
+    }
+
+    private void InscribedDome(Vector3 baseCentre, Vector3 radii, int rings, int segments)
+    {
+        var count = segments / 2;
+        var highest = MathF.PI / 2f * (rings - 1) / rings;
+        Span<Vector3> bottom = stackalloc Vector3[count];
+        Span<Vector3> top = stackalloc Vector3[count];
+        for (var k = 0; k < count; k++)
+        {
+            var longitude = MathF.Tau * (2 * k) / segments;
+            bottom[k] = OnDome(baseCentre, radii, 0f, longitude);
+            top[k] = OnDome(baseCentre, radii, highest, longitude);
+        }
+        Frustum(bottom, top, Rgba.White);
+    }
 
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Rgba ca, Rgba cb, Rgba cc, Rgba cd)
     {

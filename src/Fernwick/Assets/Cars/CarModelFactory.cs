@@ -16,7 +16,15 @@ public static partial class CarModelFactory
     private static readonly Rgba BeaconBlue = Rgba.FromHex(0x3A8BFF);
 
     /// <summary>A new mesh with per-vertex colours for the skin; callers cache it.</summary>
-    public static Mesh Build(CarSkin skin)
+    public static Mesh Build(CarSkin skin) => Assemble(skin).Build("Car_" + skin.Id);
+
+    /// <summary>
+    /// A new plain mesh that casts the skin's shadow in place of its model: the body's main solids, its wheels and
+    /// domes as prisms inside them; never outside the model, so it shades nothing the model would not. Callers cache it.
+    /// </summary>
+    public static Mesh BuildShadowHull(CarSkin skin) => Assemble(skin).ShadowHull.BuildPlain("ShadowHull_" + skin.Id);
+
+    private static CarMeshBuilder Assemble(CarSkin skin)
     {
         ArgumentNullException.ThrowIfNull(skin);
         var b = new CarMeshBuilder();
@@ -39,11 +47,11 @@ public static partial class CarModelFactory
         Stripes(b, f, p, deck);
         Spoiler(b, f, p, deck);
         Extras(b, f, p, deck);
-        return b.Build("Car_" + skin.Id);
+        return b;
     }
 
     private static void Chassis(CarMeshBuilder b, in CarFrame f, CarPalette p, float lengthShare = 0.97f) =>
-        b.Box(new Vector3(-f.HalfWidth * 0.96f, f.Ride, -f.HalfLength * lengthShare),
+        b.CastingBox(new Vector3(-f.HalfWidth * 0.96f, f.Ride, -f.HalfLength * lengthShare),
             new Vector3(f.HalfWidth * 0.96f, f.Mid, f.HalfLength * lengthShare), p.Shade);
 
     /// <summary>Windows with a roof on top; the windscreen leans back, the rear window less so.</summary>
@@ -53,10 +61,10 @@ public static partial class CarModelFactory
         var len = f.CabinLength;
         var glassTop = f.Top + (f.CabinHeight * 0.78f);
         var hw = f.HalfWidth * widthShare;
-        b.Block(Footprint.Centred(hw, z - (len * 0.5f), z + (len * 0.5f)), f.Top,
+        b.CastingBlock(Footprint.Centred(hw, z - (len * 0.5f), z + (len * 0.5f)), f.Top,
             Footprint.Centred(hw * 0.84f, z - (len * 0.36f), z + (len * 0.2f)), glassTop, p.Glass);
         var roofTop = Footprint.Centred(hw * 0.8f, z - (len * 0.34f), z + (len * 0.18f));
-        b.Block(Footprint.Centred(hw * 0.86f, z - (len * 0.39f), z + (len * 0.23f)), glassTop, roofTop, f.Top + f.CabinHeight, roof);
+        b.CastingBlock(Footprint.Centred(hw * 0.86f, z - (len * 0.39f), z + (len * 0.23f)), glassTop, roofTop, f.Top + f.CabinHeight, roof);
         return roofTop;
     }
 
@@ -97,7 +105,7 @@ public static partial class CarModelFactory
 
     private static void Wheel(CarMeshBuilder b, Vector3 centre, int side, float radius, float width, Rgba hub)
     {
-        b.Cylinder(centre, Vector3.UnitX, radius, width, WheelSegments, Tyre, CarPalette.Darken(Tyre, 0.8f));
+        b.CastingCylinder(centre, Vector3.UnitX, radius, width, WheelSegments, Tyre, CarPalette.Darken(Tyre, 0.8f));
         var hubCentre = centre + new Vector3(side * (width / 2f + 0.01f), 0, 0);
         b.Cylinder(hubCentre, Vector3.UnitX, radius * 0.5f, 0.03f, 10, hub, hub);
     }
@@ -160,7 +168,7 @@ public static partial class CarModelFactory
                     var plate = side * hw * 0.96f;
                     b.Box(new Vector3(plate - 0.02f, y + 0.14f, -hl * 0.97f), new Vector3(plate + 0.02f, y + 0.3f, -hl * 0.74f), p.Accent);
                 }
-                b.Block(Footprint.Centred(hw * 0.96f, -hl * 0.97f, -hl * 0.74f), y + 0.22f,
+                b.CastingBlock(Footprint.Centred(hw * 0.96f, -hl * 0.97f, -hl * 0.74f), y + 0.22f,
                     Footprint.Centred(hw * 0.96f, -hl * 0.97f, -hl * 0.8f), y + 0.27f, p.Accent);
                 break;
         }

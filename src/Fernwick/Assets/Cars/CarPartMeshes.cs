@@ -62,13 +62,48 @@ public static class CarPartMeshes
 
     private static Mesh BuildSegment()
     {
+        // About 120 of these stand on the bars in a match, so every triangle counts: an octagonal band with flat
+        // end caps and without the face straight underneath, which no camera above the ground ever sees.
         var b = new CarMeshBuilder();
+        const int sides = 8;
+        const float halfLength = 0.15f;
         var radius = BarThickness * 0.7f;
-        b.Cylinder(Vector3.Zero, Vector3.UnitX, radius, 0.3f, 8, Steel, SteelBright, 0.5f);
-        b.Cylinder(new Vector3(-0.17f, 0, 0), Vector3.UnitX, radius * 0.85f, 0.04f, 8, SteelDark, SteelDark, 0.5f);
-        b.Cylinder(new Vector3(0.17f, 0, 0), Vector3.UnitX, radius * 0.85f, 0.04f, 8, SteelDark, SteelDark, 0.5f);
-        // A fin on top (local +z, up once turned) marks each joint from above.
-        b.Box(new Vector3(-0.05f, -0.06f, radius * 0.6f), new Vector3(0.05f, 0.06f, radius * 1.9f), SteelBright);
+        Span<Vector3> rim = stackalloc Vector3[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            // Local +z is up once turned; half a side's turn puts a flat face on top, as on the bar.
+            var angle = MathF.Tau * (i + 0.5f) / sides;
+            rim[i] = new Vector3(0, MathF.Sin(angle), MathF.Cos(angle)) * radius;
+        }
+        var end = new Vector3(halfLength, 0, 0);
+        for (var i = 0; i < sides; i++)
+        {
+            var next = (i + 1) % sides;
+            if (Vector3.Normalize(rim[i] + rim[next]).Z > -0.99f)
+            {
+                b.Face(rim[i] - end, rim[next] - end, rim[next] + end, rim[i] + end, Vector3.Zero, Steel);
+            }
+        }
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var cap = end * side;
+            for (var i = 1; i < sides - 1; i++)
+            {
+                b.Triangle(rim[0] + cap, rim[i] + cap, rim[i + 1] + cap, Vector3.Zero, SteelBright);
+            }
+        }
+        // A fin on top marks each joint from above; its foot sits inside the band, so it needs no bottom.
+        var finLow = radius * 0.6f;
+        var finHigh = radius * 1.9f;
+        var fin = new Vector3(0, 0, (finLow + finHigh) / 2f);
+        Span<Vector3> c = [new(-0.05f, -0.06f, finLow), new(0.05f, -0.06f, finLow), new(0.05f, 0.06f, finLow), new(-0.05f, 0.06f, finLow)];
+        var up = new Vector3(0, 0, finHigh - finLow);
+        b.Face(c[0] + up, c[1] + up, c[2] + up, c[3] + up, fin, SteelBright);
+        for (var i = 0; i < 4; i++)
+        {
+            var next = (i + 1) % 4;
+            b.Face(c[i], c[next], c[next] + up, c[i] + up, fin, SteelBright);
+        }
         return b.Build("Segment");
     }
 

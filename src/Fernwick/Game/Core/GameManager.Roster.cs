@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Assets;
+using Fernwick.Assets.Cars;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Graphics;
@@ -180,7 +181,8 @@ public sealed partial class GameManager
         {
             var obj = template.Build();
             var renderer = obj.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-            model = new CarModel(id, obj.Transform.LocalScale.X, renderer?.Mesh);
+            var hull = obj.Transform.Find(CarAssets.ShadowHullName)?.SceneObject.GetComponent<MeshRenderer>();
+            model = new CarModel(id, obj.Transform.LocalScale.X, renderer?.Mesh, hull?.Mesh);
         }
         _carModelMap[id] = model;
         return model;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Assets;
+using Fernwick.Assets.Cars;
 using Fernwick.Engine.Pools;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Graphics;
@@ -32,6 +33,9 @@ public sealed partial class Player : PoolObject
     public MeshRenderer? _meshRenderer;
     public MeshRenderer? _meshFilter;
     public Transform? _viewTransform;
+
+    /// <summary>Casts the model's shadow in its place (the model casts none).</summary>
+    public MeshRenderer? _shadowHull;
     public Gun _gun = null!;
     public readonly List<Gun_a> _gunaList = new(50);
     public EatCheck _eatCheck = null!;
@@ -103,6 +107,7 @@ public sealed partial class Player : PoolObject
         _viewTransform = _transform.Find(PlayerTemplate.ViewName);
         _meshRenderer = _viewTransform?.SceneObject.GetComponent<MeshRenderer>();
         _meshFilter = _meshRenderer;
+        _shadowHull = _viewTransform?.Find(CarAssets.ShadowHullName)?.SceneObject.GetComponent<MeshRenderer>();
         _wdTimeFinish = WDTimeFinish;
     }
 
@@ -152,6 +157,10 @@ public sealed partial class Player : PoolObject
         view.LocalScale = Vector3.One;
         var model = _gameManager.GetCarModel(skinId);
         _meshFilter!.Mesh = model.mesh;
+        if (_shadowHull is not null)
+        {
+            _shadowHull.Mesh = model.shadowHull;
+        }
         var box = RendererBounds.WorldBox(_meshRenderer!);
         _bodyCenter = box.Center - _transform.Position;
         _bodyMeshBoundsSize = box.Size;
