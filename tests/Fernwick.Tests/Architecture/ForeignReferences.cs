@@ -116,7 +116,9 @@ internal static class ForeignReferences
                     }
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // Read the count first: `Offset += 4 * ReadInt32()` would take the offset from before the count.
+                    var targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 default:
                     il.Offset += OperandSize(opCode.OperandType);
