@@ -14,6 +14,9 @@ public sealed class UiDrawList
     /// <summary>Empties the list for a new frame.</summary>
     public void Clear() => Count = 0;
 
+    /// <summary>Keeps the first <paramref name="count"/> commands and drops the rest.</summary>
+    internal void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     /// <summary>Appends a command.</summary>
     public void Add(in UiDrawCommand command)
     {

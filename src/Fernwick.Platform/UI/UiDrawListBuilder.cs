@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Fernwick.Platform.UI;
 
-/// <summary>Walks the root's shown tree back to front into draw commands in window pixels, turning rotated boxes.</summary>
+/// <summary>
+/// Walks the root's shown tree back to front into draw commands in window pixels, turning rotated boxes and leaving out
+/// what falls wholly outside the window.
+/// </summary>
 internal static class UiDrawListBuilder
 {
     /// <summary>Clears <paramref name="list"/> and fills it with <paramref name="root"/>'s shown tree.</summary>
@@ -10,6 +13,53 @@ internal static class UiDrawListBuilder
     {
         list.Clear();
         DrawChildren(root, root, list, Vector2.Zero, 0f, root.Alpha);
+        // Per command, not per object: a component's children and an outline may lie outside their object's box.
+        DropOffWindow(list, root.Width * root.ContentScale, root.Height * root.ContentScale);
+    }
+
+    /// <summary>True when any of the command's paint can land inside a window of that size in pixels.</summary>
+    public static bool ReachesWindow(in UiDrawCommand command, float windowWidth, float windowHeight)
+    {
+        var margin = PaintMargin(in command);
+        var left = command.X - margin;
+        var top = command.Y - margin;
+        var right = command.X + command.Width + margin;
+        var bottom = command.Y + command.Height + margin;
+        if (command.Rotation != 0f)
+        {
+            // Any turn of the box stays inside the circle through its corners.
+            var centre = new Vector2(command.X + (command.Width * 0.5f), command.Y + (command.Height * 0.5f));
+            var reach = (new Vector2(command.Width, command.Height).Length() * 0.5f) + margin;
+            (left, top, right, bottom) = (centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach);
+        }
+        return right > 0f && bottom > 0f && left < windowWidth && top < windowHeight;
+    }
+
+    // How far past its box a command may paint: an outline is stroked outward, a glyph may overhang its measured
+    // box; one more pixel for the edge's rounding.
+    private static float PaintMargin(in UiDrawCommand command) => 1f + command.Kind switch
+    {
+        UiDrawKind.RectOutline => MathF.Max(command.LineWidth, 1f),
+        UiDrawKind.Text => command.FontSize * 0.25f,
+        _ => 0f,
+    };
+
+    private static void DropOffWindow(UiDrawList list, float windowWidth, float windowHeight)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReachesWindow(in list[i], windowWidth, windowHeight))
+            {
+                continue;
+            }
+            if (kept != i)
+            {
+                list[kept] = list[i];
+            }
+            kept++;
+        }
+        list.Truncate(kept);
     }
 
     private static void DrawChildren(UiRoot root, UiComponent parent, UiDrawList list, Vector2 origin, float angle, float parentAlpha)

@@ -72,8 +72,9 @@ public sealed class UiRoot : UiComponent
     public Vector2 UiToScreen(Vector2 ui) => _canvas.WindowToScreen(UiToWindow(ui));
 
     /// <summary>
-    /// Clears <paramref name="list"/> and fills it with the shown tree back to front, in window pixels with alpha applied.
-    /// A text command's X, Y, Width and Height are the box of the text itself, already placed by its alignment.
+    /// Clears <paramref name="list"/> and fills it with the shown tree back to front, in window pixels with alpha applied,
+    /// leaving out commands that would paint nothing inside the window. A text command's X, Y, Width and Height are the
+    /// box of the text itself, already placed by its alignment.
     /// </summary>
     public void BuildDrawList(UiDrawList list)
     {

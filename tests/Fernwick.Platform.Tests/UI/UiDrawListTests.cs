@@ -164,4 +164,45 @@ public class UiDrawListTests
         Assert.Equal(0, list[0].Rotation);
         Assert.Equal(0, list[1].Rotation);
     }
+
+    // Window size, then an object's box in UI units, its turn and outline, and how many commands reach the window.
+    [Theory]
+    [InlineData(1280, 720, 100f, 100f, 10f, 10f, 0f, 0f, 1)]
+    [InlineData(1280, 720, -5f, 100f, 10f, 10f, 0f, 0f, 1)]         // partly in at the left
+    [InlineData(1280, 720, -20f, 100f, 10f, 10f, 0f, 0f, 0)]        // wholly left
+    [InlineData(1280, 720, 1282f, 100f, 10f, 10f, 0f, 0f, 0)]       // wholly right
+    [InlineData(1280, 720, 100f, 722f, 10f, 10f, 0f, 0f, 0)]        // wholly below
+    [InlineData(1280, 720, 100f, -40f, 10f, 34f, 0f, 0f, 0)]        // wholly above, as a tag over a car past the top
+    [InlineData(1280, 720, -12f, 100f, 10f, 10f, 0f, 4f, 1)]        // the box is out, its outward outline reaches in
+    [InlineData(1280, 720, -30f, 100f, 4f, 100f, 90f, 0f, 1)]       // a tall bar out at the left, turned to lie across the edge
+    [InlineData(1280, 720, -30f, 100f, 4f, 100f, 0f, 0f, 0)]        // the same bar upright
+    [InlineData(1920, 1080, 1275f, 700f, 10f, 10f, 0f, 0f, 1)]      // a scaled window: the canvas is still 1280 units wide
+    [InlineData(1920, 1080, 1282f, 700f, 10f, 10f, 0f, 0f, 0)]
+    [InlineData(2560, 720, 2000f, 100f, 10f, 10f, 0f, 0f, 1)]       // a wide window has a wider canvas
+    public void CommandsWhollyOutsideTheWindowAreLeftOut(int w, int h, float x, float y, float width, float height, float rotation, float line, int drawn)
+    {
+        var root = new UiRoot(new ScreenInfo(w, h));
+        var box = new UiGraph { Width = width, Height = height, Rotation = rotation, LineSize = line, LineColor = Rgba.Black };
+        root.AddChild(box).SetPosition(x, y);
+
+        Assert.Equal(drawn, Draw(root).Count);
+    }
+
+    [Fact]
+    public void AComponentOutsideTheWindowStillDrawsAChildThatReachesIn()
+    {
+        var root = new UiRoot(new ScreenInfo(1280, 720));
+        var far = (UiComponent)root.AddChild(new UiComponent { Width = 20, Height = 20 });
+        far.SetPosition(-300, 100);
+        far.AddChild(Box("in")).SetPosition(295, 0);
+        far.AddChild(Box("out")).SetPosition(0, 0);
+        root.AddChild(Box("after")).SetPosition(50, 50);
+
+        var list = Draw(root);
+
+        // The child in view and the box after it, in order.
+        Assert.Equal(2, list.Count);
+        Assert.Equal(-5f, list[0].X);
+        Assert.Equal(50f, list[1].X);
+    }
 }

@@ -161,6 +161,25 @@ public sealed class NameTagTests : IDisposable
         Assert.True(list.Count >= 2, "the pill and the name are drawn");
     }
 
+    // Where the tag is placed (its bottom centre, in the 1280×720 root) and how many commands draw it.
+    [Theory]
+    [InlineData(400f, 300f, 2)]
+    [InlineData(1290f, 300f, 2)]   // half out past the right edge: still drawn
+    [InlineData(1500f, 300f, 0)]   // over a car off to the right
+    [InlineData(640f, -20f, 0)]    // over a car past the top
+    [InlineData(640f, 800f, 0)]    // over a car below the bottom
+    public void OnlyATagThatReachesTheWindowIsDrawn(float x, float y, int drawn)
+    {
+        var tag = ObtainTag();
+        tag.SetUserName("TurboHawk");
+
+        tag.SetXY(x, y);
+
+        var list = new UiDrawList();
+        _engine.Engine.Ui.BuildDrawList(list);
+        Assert.Equal(drawn, list.Count);
+    }
+
     [Fact]
     public void ShowHideAndThePoolsFreeDecideWhetherTheTagIsSeen()
     {

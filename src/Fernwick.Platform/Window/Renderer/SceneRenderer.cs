@@ -103,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(translucent: true, billboard: false);
         Profile?.Lap(FramePass.SeeThrough, ref lap);
-        if (_trails.Draw(world))
+        if (_trails.Draw(world, camera))
         {
             DrawCalls++;
         }

@@ -64,7 +64,8 @@ internal sealed unsafe class UiRenderer
         return shorter <= 0f ? 0f : Math.Clamp(2f * cornerRadius / shorter, 0f, 1f);
     }
 
-    private static int CornerSegments(float cornerRadius) => Math.Clamp((int)(cornerRadius / 2f), 4, 16);
+    // Raylib picks its own count below 4 and draws a corner in quads of two pieces: an even count wastes none.
+    private static int CornerSegments(float cornerRadius) => Math.Clamp(((ArcSegments.ForTurn(cornerRadius) / 4) + 1) & ~1, 4, 16);
 
     private static Rectangle Area(in UiDrawCommand command) => new(command.X, command.Y, command.Width, command.Height);
 
