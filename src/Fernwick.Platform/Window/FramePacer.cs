@@ -48,12 +48,13 @@ internal sealed class FramePacer
     }
 
     /// <summary>
-    /// The deadline after <paramref name="previous"/>: one period on, so short and long frames even out; but a frame
-    /// later than a whole period starts the count again from now, so a stall is not followed by a burst of frames.
+    /// This frame's deadline: one period after <paramref name="previous"/>, so a slow frame's lateness is made up by
+    /// the next ones (which wait less); a frame late by more than a whole period sets the deadline to now instead:
+    /// no wait, and no burst of frames to catch up after a stall.
     /// </summary>
     public static long NextDeadline(long previous, long now, long period)
     {
         var next = previous + period;
-        return next < now ? now + period : next;
+        return next < now - period ? now : next;
     }
 }

@@ -44,14 +44,16 @@ public sealed class FrameStatsTests
     }
 
     [Theory]
-    // On time or early: one period after the last deadline, so a quick frame's slack pays for a slow one.
+    // On time or early: one period after the last deadline.
     [InlineData(1000, 1010, 100, 1100)]
     [InlineData(1000, 1099, 100, 1100)]
-    // Late by more than a period: counted again from now, no burst of frames to catch up.
-    [InlineData(1000, 1250, 100, 1350)]
+    // Late by less than a period: the deadline stands (no wait now), so the next frame waits less and catches up.
+    [InlineData(1000, 1150, 100, 1100)]
+    // Late by more than a period: now, so the next frame comes a period on without a burst to catch up.
+    [InlineData(1000, 1250, 100, 1250)]
     // The very first frame.
-    [InlineData(0, 5000, 100, 5100)]
-    public void The_pacer_keeps_one_period_between_deadlines_unless_a_frame_ran_a_whole_period_late(long previous, long now, long period, long expected) =>
+    [InlineData(0, 5000, 100, 5000)]
+    public void The_pacer_keeps_one_period_between_deadlines_and_never_waits_after_a_late_frame(long previous, long now, long period, long expected) =>
         Assert.Equal(expected, FramePacer.NextDeadline(previous, now, period));
 
     [Fact]
