@@ -134,7 +134,7 @@ public sealed partial class GameManager
             return;
         }
         _createNewAIPlayer ??= CreateNewAIPlayer;
-        Engine.Tweens.CreateSequence().AppendInterval(1f).AppendCallback(_createNewAIPlayer);
+        Engine.Tweens.After(1f, _createNewAIPlayer);
     }
 
     /// <summary>The player's car has died: its result is kept, the game-over path starts, it leaves the roster.</summary>
