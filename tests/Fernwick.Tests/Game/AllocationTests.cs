@@ -108,10 +108,8 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
         Assert.True(manager._foodCount >= 150);
         Assert.True(kills >= 5, $"only {kills} kills in the window");
         Assert.True(spawned >= 3, $"only {spawned} new cars in the window");
-        // One contact callback in this window still allocates a few hundred bytes once (not yet tracked down); a kill
-        // or a new car that allocated would show in many steps.
-        Assert.InRange(allocatingSteps, 0, 1);
-        Assert.InRange(total - solverTotal, 0, 512);
+        Assert.Equal(0, allocatingSteps);
+        Assert.Equal(0, total - solverTotal);
     }
 
     private const int Steps = 1500;
