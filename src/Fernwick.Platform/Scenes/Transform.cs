@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> direct children, so attaching up to that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>The direct child at an index, in the order they were attached.</summary>
     public Transform GetChild(int index) => _children[index];
 

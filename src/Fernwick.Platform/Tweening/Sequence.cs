@@ -18,6 +18,18 @@ public sealed class Sequence : Tween<Sequence>
 
     internal override double LoopLength => _length;
 
+    /// <summary>True for the runner's own one-shot delays, which go back to its spares once done.</summary>
+    internal bool IsRunnersSpare { get; init; }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _steps.Clear();
+        _length = 0;
+        _position = 0;
+        _next = 0;
+    }
+
     /// <summary>Appends a pause of <paramref name="seconds"/>.</summary>
     public Sequence AppendInterval(float seconds)
     {

@@ -32,6 +32,9 @@ public abstract class Tween
 
     internal bool HasStarted { get; private set; }
 
+    /// <summary>True while the runner's lists hold it.</summary>
+    internal bool IsScheduled { get; set; }
+
     private protected Action? CompleteCallback { get; set; }
 
     private protected int CompletedLoops { get; set; }
@@ -91,6 +94,19 @@ public abstract class Tween
     }
 
     internal virtual void MarkKilled() => _state = TweenState.Killed;
+
+    /// <summary>Forgets every setting and all progress: as made, playing, for a dead tween the runner plays again.</summary>
+    internal virtual void ResetForReuse()
+    {
+        _state = TweenState.Playing;
+        Loops = 1;
+        IsUnscaled = false;
+        EaseKind = default;
+        Parent = null;
+        HasStarted = false;
+        CompleteCallback = null;
+        CompletedLoops = 0;
+    }
 
     /// <summary>Counts a finished loop; true when it was the last one.</summary>
     private protected bool FinishLoop()

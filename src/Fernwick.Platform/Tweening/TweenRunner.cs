@@ -11,6 +11,7 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _playing = new(32);
     private readonly List<Tween> _fresh = new(16);
+    private readonly Stack<Sequence> _spareDelays = new(16);
     private readonly DeferredExceptions _faults = new();
     private bool _ticking;
 
@@ -19,6 +20,38 @@ public sealed class TweenRunner
 
     /// <summary>A new empty sequence; append its steps before the next tick.</summary>
     public Sequence CreateSequence() => Schedule(new Sequence());
+
+    /// <summary>
+    /// <paramref name="previous"/> emptied and playing again from the next tick when it is dead and the runner has let go
+    /// of it; otherwise a new empty sequence. Lets an owner that keeps its one handle restart it without allocating.
+    /// </summary>
+    public Sequence Reuse(Sequence? previous)
+    {
+        if (previous is null || previous.IsActive || previous.IsScheduled || previous.Parent is not null || previous.IsRunnersSpare)
+        {
+            return CreateSequence();
+        }
+        previous.ResetForReuse();
+        return Schedule(previous);
+    }
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> of game time; <see cref="KillAll"/> cancels it.</summary>
+    /// <remarks>Nothing outside holds the delay, so the runner keeps it once done and plays the next one with it.</remarks>
+    public void After(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Sequence delay;
+        if (_spareDelays.Count > 0)
+        {
+            delay = _spareDelays.Pop();
+            delay.ResetForReuse();
+        }
+        else
+        {
+            delay = new Sequence { IsRunnersSpare = true };
+        }
+        Schedule(delay).AppendInterval(seconds).AppendCallback(callback);
+    }
 
     /// <summary>A value tween from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public FloatTween To(float from, float to, float duration, Action<float> setter)
@@ -81,6 +114,7 @@ public sealed class TweenRunner
     private T Schedule<T>(T tween)
         where T : Tween
     {
+        tween.IsScheduled = true;
         _fresh.Add(tween);
         return tween;
     }
@@ -118,7 +152,7 @@ public sealed class TweenRunner
         }
     }
 
-    private static void RemoveFinished(List<Tween> tweens)
+    private void RemoveFinished(List<Tween> tweens)
     {
         var kept = 0;
         for (var i = 0; i < tweens.Count; i++)
@@ -127,6 +161,12 @@ public sealed class TweenRunner
             if (tween.IsActive && tween.Parent is null)
             {
                 tweens[kept++] = tween;
+                continue;
+            }
+            tween.IsScheduled = false;
+            if (tween is Sequence { IsRunnersSpare: true } delay)
+            {
+                _spareDelays.Push(delay);
             }
         }
         tweens.RemoveRange(kept, tweens.Count - kept);

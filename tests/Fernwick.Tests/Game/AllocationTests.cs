@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Assets;
 using Fernwick.Engine.Pools;
 using Fernwick.Game.Core;
 using Xunit;
@@ -14,10 +13,12 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _match.Dispose();
 
     /// <summary>A warm match: 18 driving cars and a full food field, the loop and its cars stepped many times.</summary>
-    private void WarmMatch()
+    private void WarmMatch(int steps)
     {
         _match.RunLoopOnly();
         var manager = _match.Manager;
+        // As a match start does, so that no bot joining later builds its skin's model inside a step.
+        manager.PrebuildBotModels();
         for (var i = 0; i < 18; i++)
         {
             var angle = i * (MathF.PI * 2f / 18f);
@@ -27,7 +28,7 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
         }
         FillPool(manager._gunAPool!);
         _match.Host.Engine.Routines.Start(manager.CreateFood(), manager);
-        _match.RunFixedSteps(400);
+        _match.RunFixedSteps(steps);
     }
 
     /// <summary>Fills a pool to its most free objects, as a long match leaves it.</summary>
@@ -61,7 +62,7 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void AWarmMatchLoopStepAllocatesNothing()
     {
-        WarmMatch();
+        WarmMatch(400);
         var manager = _match.Manager;
         manager.FixedUpdatePlayerLogic();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -77,21 +78,39 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void AWarmMatchFrameAllocatesNothingButThePhysicsSolversOwnStep()
     {
-        // No car dies in this match: a kill and the replacement bot after it each start a tween sequence, which
-        // allocates, so whether a 200-step window passed would hang on where the match's kills happen to fall.
-        // Blades still clash, cars still drive, eat and meet the closing wall.
-        _match.Host.Engine.Physics.SetLayerCollision(Layers.Car, Layers.Gun, false);
-        WarmMatch();
+        // Ninety seconds in, every pooled car has lived and died, so the window's kills, replacement bots, their
+        // invulnerability timers and the effects of a death all reuse what earlier ones left.
+        WarmMatch(4500);
         var manager = _match.Manager;
         var physics = _match.Host.Engine.Physics;
-        var solverBefore = physics.SolverAllocatedBytes;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _match.RunFixedSteps(200);
-        var total = GC.GetAllocatedBytesForCurrentThread() - before;
-        var solver = physics.SolverAllocatedBytes - solverBefore;
-        output.WriteLine($"whole frame: {total / 200.0:F1} B per step, {solver / 200.0:F1} B of it in the solver's own step, {(total - solver) / 200.0:F1} B in the loop, physics layer, contacts, routines, tweens, timers and UI, with {manager._playerList.Count} cars and {manager._foodCount} pellets");
+        var killsBefore = manager._stats.Kills;
+        var spawnedBefore = manager._stats.CarsSpawned;
+        var solverTotal = 0L;
+        var total = 0L;
+        var allocatingSteps = 0;
+        for (var i = 0; i < Steps; i++)
+        {
+            var solverBefore = physics.SolverAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _match.RunFixedSteps(1);
+            var step = GC.GetAllocatedBytesForCurrentThread() - before;
+            var solver = physics.SolverAllocatedBytes - solverBefore;
+            total += step;
+            solverTotal += solver;
+            if (step != solver)
+            {
+                allocatingSteps++;
+            }
+        }
+        var kills = manager._stats.Kills - killsBefore;
+        var spawned = manager._stats.CarsSpawned - spawnedBefore;
+        output.WriteLine($"whole frame: {total / (double)Steps:F1} B per step, {solverTotal / (double)Steps:F1} B of it in the solver's own step; {total - solverTotal} B elsewhere in {allocatingSteps} steps, with {kills} kills, {spawned} new cars, {manager._playerList.Count} cars and {manager._foodCount} pellets");
         Assert.True(manager._foodCount >= 150);
-        Assert.Equal(0, manager._stats.Kills);
-        Assert.Equal(0, total - solver);
+        Assert.True(kills >= 5, $"only {kills} kills in the window");
+        Assert.True(spawned >= 3, $"only {spawned} new cars in the window");
+        Assert.Equal(0, allocatingSteps);
+        Assert.Equal(0, total - solverTotal);
     }
+
+    private const int Steps = 1500;
 }

@@ -32,6 +32,7 @@ public sealed partial class GameManager
         _gameState = GameState.Run;
         _screenState = ScreenState.Main;
         _isSearchPlayerState = true;
+        PrebuildBotModels();
         Engine.Tweens.CreateSequence()
             .AppendInterval(Engine.Random.Range(0.3f, 1.0f))
             .AppendCallback(InitAIPlayers)

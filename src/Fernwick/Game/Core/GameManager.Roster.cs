@@ -135,7 +135,7 @@ public sealed partial class GameManager
             return;
         }
         _createNewAIPlayer ??= CreateNewAIPlayer;
-        Engine.Tweens.CreateSequence().AppendInterval(1f).AppendCallback(_createNewAIPlayer);
+        Engine.Tweens.After(1f, _createNewAIPlayer);
     }
 
     /// <summary>The player's car has died: its result is kept, the game-over path starts, it leaves the roster.</summary>
@@ -162,11 +162,22 @@ public sealed partial class GameManager
     /// <summary>Whether another car is within 5 units of the point.</summary>
     public bool CheckOtherCar(Vector3 p) => Engine.Physics.OverlapSphere(p, 5f, _spawnCheckBuffer, _checkOtherCarLayerMask) > 0;
 
+    private const int MaxBotSkinId = 42;
+
     /// <summary>A random bot skin, 1 to 42.</summary>
-    public int GetRandSkinId() => Engine.Random.RangeInclusive(1, 42);
+    public int GetRandSkinId() => Engine.Random.RangeInclusive(1, MaxBotSkinId);
 
     /// <summary>A random heading, a whole number of degrees 0..359.</summary>
     public float GetRandDir() => Engine.Random.RangeInclusive(0, 359);
+
+    /// <summary>Builds every bot skin's model now, so a bot joining mid-match never builds one inside a step.</summary>
+    public void PrebuildBotModels()
+    {
+        for (var id = 1; id <= MaxBotSkinId; id++)
+        {
+            GetCarModel(id);
+        }
+    }
 
     /// <summary>The cached model of a skin, loaded once per run from "Prefabs/Cars/Car_" + id.</summary>
     public CarModel GetCarModel(int id)

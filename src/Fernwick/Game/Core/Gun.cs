@@ -19,6 +19,8 @@ public sealed class Gun : BaseBehaviour
     {
         _gunRBoxColliders = BoxesOn(_gunR.SceneObject);
         _gunLBoxColliders = BoxesOn(_gunL.SceneObject);
+        // The bar's segments hang from this node; room for the longest bar now keeps a growing bar from allocating mid-match.
+        _transform.ReserveChildren(_transform.ChildCount + (2 * Player._maxGunLen) + 8);
     }
 
     /// <summary>Lays the bar out for length len: bar and eating box L segments wide, blades at its ends.</summary>

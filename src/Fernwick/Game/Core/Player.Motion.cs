@@ -118,7 +118,7 @@ public sealed partial class Player
         _bodyCollider.SceneObject.Layer = Assets.Layers.WD;
         _gun.SetGunEnable(false);
         _wdSequence?.Kill();
-        _wdSequence = Engine.Tweens.CreateSequence().AppendInterval(time).OnComplete(_wdTimeFinish!);
+        _wdSequence = Engine.Tweens.Reuse(_wdSequence).AppendInterval(time).OnComplete(_wdTimeFinish!);
     }
 
     public void WDTimeFinish()

@@ -227,11 +227,8 @@ public sealed partial class Player : PoolObject
             Pools.Free(_gunaList[i], false);
         }
         _gunaList.Clear();
-        if (_wdSequence is not null)
-        {
-            _wdSequence.Kill();
-            _wdSequence = null;
-        }
+        // Kept, dead, for the next life's invulnerability timer to reuse.
+        _wdSequence?.Kill();
         WDTimeFinish();
         _reboundingTime = 0;
         _isCollisonWall = false;
