@@ -64,12 +64,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         SyncBodies(dt);
         var moved = SyncBoxes(out var anySeeker);
+        // The solver's pair search grows its own buffers now and then: its bytes, not ours.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         if (moved)
         {
             FindNewPairs();
         }
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         BeforeSolve?.Invoke(this);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (var i = 0; i < _bodies.Count; i++)
@@ -82,7 +85,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <inheritdoc/>
     public void Deliver() => _delivery.Deliver(_queue);
 
-    /// <summary>Bytes the solver itself has allocated on this thread inside its steps, so a measurement can tell its share from ours.</summary>
+    /// <summary>Bytes the solver itself has allocated on this thread inside its steps and pair searches, so a measurement can tell its share from ours.</summary>
     public long SolverAllocatedBytes { get; private set; }
 
     /// <summary>Only the solver's step of this world, without syncing or delivering (the benchmarks' baseline).</summary>

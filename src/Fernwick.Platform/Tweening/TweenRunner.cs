@@ -53,6 +53,15 @@ public sealed class TweenRunner
         Schedule(delay).AppendInterval(seconds).AppendCallback(callback);
     }
 
+    /// <summary>Keeps at least <paramref name="count"/> spare delays for <see cref="After"/>, so that many waiting at once build nothing then.</summary>
+    public void ReserveDelays(int count)
+    {
+        while (_spareDelays.Count < count)
+        {
+            _spareDelays.Push(new Sequence { IsRunnersSpare = true });
+        }
+    }
+
     /// <summary>A value tween from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public FloatTween To(float from, float to, float duration, Action<float> setter)
     {

@@ -70,6 +70,20 @@ public sealed class SceneObjectPool
         return obj;
     }
 
+    /// <summary>
+    /// Makes copies until <paramref name="count"/> objects wait free (never beyond <see cref="Max"/>), so a match that
+    /// needs that many at once never builds one inside a step.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        DropDestroyedFreeObjects();
+        var target = Math.Min(count, _max);
+        while (_freeObjects.Count < target && Create<PoolObject>() is { } obj)
+        {
+            Free(obj, false);
+        }
+    }
+
     /// <summary>Returns an object: parked off-screen or deactivated, queued once, then reset; a full pool destroys it.</summary>
     public void Free(PoolObject obj, bool isScreenOut)
     {

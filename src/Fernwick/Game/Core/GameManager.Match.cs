@@ -33,12 +33,29 @@ public sealed partial class GameManager
         _screenState = ScreenState.Main;
         _isSearchPlayerState = true;
         PrebuildBotModels();
+        ReserveMatchObjects();
         Engine.Tweens.CreateSequence()
             .AppendInterval(Engine.Random.Range(0.3f, 1.0f))
             .AppendCallback(InitAIPlayers)
             .AppendInterval(Engine.Random.Range(0.5f, 1.0f))
             .AppendCallback(EndSearchPause);
     }
+
+    /// <summary>
+    /// Builds now, before the match's first step, what a match holds at its busiest: every car's bar at its longest, the
+    /// sparks and ghosts on screen at once (15 seeded autoplay matches never held more than 18 and 6), and a one-shot
+    /// delay for every replacement bot that can be waiting at once.
+    /// </summary>
+    public void ReserveMatchObjects()
+    {
+        _gunAPool?.Reserve(MaxPlayerCount * Player._maxGunLen);
+        _hitCarEffectPool?.Reserve(MostHitEffectsAtOnce);
+        _deathEffectPool?.Reserve(MostDeathEffectsAtOnce);
+        Engine.Tweens.ReserveDelays(MaxPlayerCount);
+    }
+
+    private const int MostHitEffectsAtOnce = 24;
+    private const int MostDeathEffectsAtOnce = 8;
 
     private void EndSearchPause()
     {

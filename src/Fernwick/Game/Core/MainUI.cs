@@ -1,7 +1,7 @@
-using System.Globalization;
 using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.UI;
+using Fernwick.Engine.Utils;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.Core;
@@ -104,11 +104,11 @@ public sealed class MainUI : SingletonBehaviour<MainUI>
         var player = GameManager.inst?._player;
         if (_scoreTxt is not null)
         {
-            _scoreTxt.Text = player is null ? "0" : player._eatCheck._score.ToString(CultureInfo.InvariantCulture);
+            _scoreTxt.Text = player is null ? "0" : NumberTexts.Of(player._eatCheck._score);
         }
         if (_killCntTxt is not null)
         {
-            _killCntTxt.Text = player is null ? "0" : player._killCnt.ToString(CultureInfo.InvariantCulture);
+            _killCntTxt.Text = player is null ? "0" : NumberTexts.Of(player._killCnt);
         }
     }
 

@@ -109,6 +109,9 @@ public sealed partial class Player : PoolObject
         _meshFilter = _meshRenderer;
         _shadowHull = _viewTransform?.Find(CarAssets.ShadowHullName)?.SceneObject.GetComponent<MeshRenderer>();
         _wdTimeFinish = WDTimeFinish;
+        // A spent timer from the start, so the car's first invulnerability restarts it rather than building one mid-match.
+        _wdSequence = Engine.Tweens.CreateSequence();
+        _wdSequence.Kill();
     }
 
     /// <summary>Sets up a car taken from the pool.</summary>
