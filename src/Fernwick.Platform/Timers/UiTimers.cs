@@ -36,6 +36,15 @@ public sealed class UiTimers
         }
     }
 
+    /// <summary>Keeps at least <paramref name="count"/> spare timers, so that many registered later build nothing.</summary>
+    public void ReserveSpares(int count)
+    {
+        while (_spare.Count < count)
+        {
+            _spare.Push(new UiTimer());
+        }
+    }
+
     /// <summary>Calls <paramref name="callback"/> once, at the first tick at or after <paramref name="seconds"/> from now.</summary>
     public void CallLater(float seconds, Action callback) => Add(seconds, 1, callback);
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Fernwick.Automation;
 using Fernwick.Engine.Pools;
 using Fernwick.Game.Core;
+using Fernwick.Platform.Hosting;
+using Fernwick.Platform.Loop;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -81,8 +84,40 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
         // Ninety seconds in, every pooled car has lived and died, so the window's kills, replacement bots, their
         // invulnerability timers and the effects of a death all reuse what earlier ones left.
         WarmMatch(4500);
-        var manager = _match.Manager;
-        var physics = _match.Host.Engine.Physics;
+        AssertTheWindowAllocatesNothingButTheSolver(_match.Host, _match.Manager);
+    }
+
+    [Fact]
+    public void AnAutoplayMatchAllocatesNothingButThePhysicsSolversOwnStepFromItsFirstSeconds()
+    {
+        // A match as the player starts it, seven seconds in: the bars still grow to their longest, the first sparks,
+        // ghosts and replacement bots appear and the player's score text changes, all from what the match start built.
+        // The same window played once before, on a game of its own, leaves only the runtime's first-time work behind
+        // (a method's first calls, its type-check caches), which is the process's, not the match's.
+        PlayTheEarlyWindow(measured: false);
+        PlayTheEarlyWindow(measured: true);
+    }
+
+    private void PlayTheEarlyWindow(bool measured)
+    {
+        using var folder = new TempFolder();
+        var game = HeadlessMatch.Start(seed: 1, DataFolders.At(folder.Path), autoplay: true);
+        using var scope = game.Engine.EnterLasting();
+        game.StartMatch();
+        game.Host.RunFixedSteps(350);
+        if (measured)
+        {
+            AssertTheWindowAllocatesNothingButTheSolver(game.Host, game.Manager);
+        }
+        else
+        {
+            game.Host.RunFixedSteps(Steps);
+        }
+    }
+
+    private void AssertTheWindowAllocatesNothingButTheSolver(HeadlessHost host, GameManager manager)
+    {
+        var physics = host.Engine.Physics;
         var killsBefore = manager._stats.Kills;
         var spawnedBefore = manager._stats.CarsSpawned;
         var solverTotal = 0L;
@@ -92,7 +127,7 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
         {
             var solverBefore = physics.SolverAllocatedBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
-            _match.RunFixedSteps(1);
+            host.RunFixedSteps(1);
             var step = GC.GetAllocatedBytesForCurrentThread() - before;
             var solver = physics.SolverAllocatedBytes - solverBefore;
             total += step;

@@ -43,8 +43,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Builds now, before the match's first step, what a match holds at its busiest: every car's bar at its longest, the
-    /// sparks and ghosts on screen at once (15 seeded autoplay matches never held more than 18 and 6), and a one-shot
-    /// delay for every replacement bot that can be waiting at once.
+    /// sparks and ghosts on screen at once (15 seeded autoplay matches never held more than 18 and 6), a one-shot
+    /// delay for every replacement bot that can be waiting at once, and the timer and callbacks of a death.
     /// </summary>
     public void ReserveMatchObjects()
     {
@@ -52,10 +52,14 @@ public sealed partial class GameManager
         _hitCarEffectPool?.Reserve(MostHitEffectsAtOnce);
         _deathEffectPool?.Reserve(MostDeathEffectsAtOnce);
         Engine.Tweens.ReserveDelays(MaxPlayerCount);
+        Engine.UiTimers.ReserveSpares(MostUiTimersAtOnce);
+        _createNewAIPlayer ??= CreateNewAIPlayer;
+        _deathDecision ??= DeathDecision;
     }
 
     private const int MostHitEffectsAtOnce = 24;
     private const int MostDeathEffectsAtOnce = 8;
+    private const int MostUiTimersAtOnce = 4;
 
     private void EndSearchPause()
     {
