@@ -56,6 +56,41 @@ public sealed class SceneObjectPoolTests : IDisposable
         Assert.NotSame(a, pool.Obtain<PooledProbe>());
     }
 
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(2, 3, 3)]
+    [InlineData(5, 3, 5)]
+    [InlineData(0, 20, 10)]
+    public void AReserveBuildsFreeObjectsUpToTheCountButNeverPastTheMax(int freeBefore, int count, int freeAfter)
+    {
+        var pool = MakePool(max: 10);
+        var taken = new List<PooledProbe>();
+        for (var i = 0; i < freeBefore; i++)
+        {
+            taken.Add(pool.Obtain<PooledProbe>()!);
+        }
+        for (var i = 0; i < taken.Count; i++)
+        {
+            pool.Free(taken[i], isScreenOut: false);
+        }
+
+        pool.Reserve(count);
+
+        Assert.Equal(freeAfter, pool.FreeCount);
+        // Every copy the pool ever built waits inactive, as a freed one does, and comes out before it builds another.
+        var roots = _host.Engine.Scenes.ActiveScene.Roots;
+        Assert.Equal(freeAfter, roots.Count);
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Assert.False(roots[i].ActiveSelf);
+        }
+        for (var i = 0; i < freeAfter; i++)
+        {
+            Assert.True(pool.Obtain<PooledProbe>()!.SceneObject.ActiveSelf);
+        }
+        Assert.Equal(freeAfter, roots.Count);
+    }
+
     [Fact]
     public void AFreeIntoAFullPoolDestroysTheObjectWithoutResettingIt()
     {
