@@ -35,12 +35,12 @@ public sealed class EffectsDrawingTests : IDisposable
         var pose = DrawingSpace.Pose(EffectsScene.CameraPosition, LookingAtOrigin());
         for (var x = -9f; x <= -4f; x += 1f)
         {
-            var onPath = Brightness(picture, pose, new Vector3(x, 0, 0));
-            var beside = Brightness(picture, pose, new Vector3(x, 0, 1.5f));
+            var onPath = ScenePixels.Brightness(picture, pose, new Vector3(x, 0, 0));
+            var beside = ScenePixels.Brightness(picture, pose, new Vector3(x, 0, 1.5f));
             Assert.True(onPath < beside - 60, $"At x = {x} the trail is {onPath} against the ground's {beside}.");
         }
         // Where the car never went, east of the origin, the ground is untouched.
-        Assert.InRange(Brightness(picture, pose, new Vector3(5, 0, 0)) - Brightness(picture, pose, new Vector3(5, 0, 1.5f)), -15, 15);
+        Assert.InRange(ScenePixels.Brightness(picture, pose, new Vector3(5, 0, 0)) - ScenePixels.Brightness(picture, pose, new Vector3(5, 0, 1.5f)), -15, 15);
     }
 
     private static void Build(Engine engine)
@@ -62,13 +62,5 @@ public sealed class EffectsDrawingTests : IDisposable
     {
         var probe = EffectsScene.MakeCamera();
         return probe.Transform.Rotation;
-    }
-
-    private static int Brightness(PngPicture picture, in CameraPose pose, Vector3 world)
-    {
-        var pixel = DrawingSpace.ProjectToWindow(world, pose, 60f, picture.Width, picture.Height, 0.3f, 1000f)
-            ?? throw new InvalidOperationException($"{world} is behind the camera.");
-        var (r, g, b) = picture[(int)pixel.X, (int)pixel.Y];
-        return r + g + b;
     }
 }

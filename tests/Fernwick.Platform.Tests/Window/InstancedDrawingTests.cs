@@ -45,15 +45,15 @@ public sealed class InstancedDrawingTests : IDisposable
         for (var i = 0; i < TowerColors.Length; i++)
         {
             var x = TowerX(i);
-            Assert.Equal(i, NearestHue(Pixel(picture, pose, new Vector3(x, TowerHeight, 0)), TowerColors));
+            Assert.Equal(i, NearestHue(ScenePixels.At(picture, pose, new Vector3(x, TowerHeight, 0)), TowerColors));
             // The sun's ray through the tower's upper half meets the ground on its +x side; the mirror spot is open.
             var shaded = new Vector3(x, 0, 0) + (new Vector3(SunTravel.X, 0, SunTravel.Z) * (TowerHeight * 0.7f / -SunTravel.Y));
             var open = new Vector3(x - (shaded.X - x), 0, shaded.Z);
-            var darkening = Brightness(Pixel(picture, pose, open)) - Brightness(Pixel(picture, pose, shaded));
+            var darkening = Brightness(ScenePixels.At(picture, pose, open)) - Brightness(ScenePixels.At(picture, pose, shaded));
             Assert.True(darkening > 60, $"Tower {i}'s shadow darkens the ground by only {darkening}.");
         }
         // The see-through box shares the towers' mesh but is drawn from its own batch, after them.
-        var ghost = Pixel(picture, pose, GhostPosition + new Vector3(0, 0.5f, 0));
+        var ghost = ScenePixels.At(picture, pose, GhostPosition + new Vector3(0, 0.5f, 0));
         Assert.True(ghost.G > ghost.R + 60 && ghost.B > ghost.R + 60, $"The see-through box shows as {ghost}.");
     }
 
@@ -92,13 +92,6 @@ public sealed class InstancedDrawingTests : IDisposable
         probe.Transform.Position = CameraPosition;
         probe.Transform.LookAt(Vector3.Zero);
         return probe.Transform.Rotation;
-    }
-
-    private static (byte R, byte G, byte B) Pixel(PngPicture picture, in CameraPose pose, Vector3 world)
-    {
-        var pixel = DrawingSpace.ProjectToWindow(world, pose, 60f, picture.Width, picture.Height, 0.3f, 1000f)
-            ?? throw new InvalidOperationException($"{world} is behind the camera.");
-        return picture[(int)pixel.X, (int)pixel.Y];
     }
 
     private static int Brightness((byte R, byte G, byte B) pixel) => pixel.R + pixel.G + pixel.B;

@@ -35,13 +35,13 @@ public sealed class ShadowDrawingTests : IDisposable
         var shaded = new Vector3(0, TowerHeight * 0.7f, 0) + (SunTravel * (TowerHeight * 0.7f / -SunTravel.Y));
         var sunny = new Vector3(-shaded.X, 0f, shaded.Z);
 
-        var darkening = Brightness(off, pose, shaded) - Brightness(on, pose, shaded);
+        var darkening = ScenePixels.Brightness(off, pose, shaded) - ScenePixels.Brightness(on, pose, shaded);
         Assert.True(darkening > 90, $"Shadows on darken the ground at {shaded} by only {darkening}.");
         // Open ground, the mirror spot included, is no darker with shadows on: the shadow falls on the side away
         // from the sun, and the ground does not speckle itself with its own shadow.
         foreach (var open in new[] { sunny, new Vector3(-8, 0, 4), new Vector3(8, 0, 8), new Vector3(-4, 0, -9), new Vector3(9, 0, -8) })
         {
-            Assert.InRange(Brightness(on, pose, open) - Brightness(off, pose, open), -8, 8);
+            Assert.InRange(ScenePixels.Brightness(on, pose, open) - ScenePixels.Brightness(off, pose, open), -8, 8);
         }
     }
 
@@ -86,12 +86,4 @@ public sealed class ShadowDrawingTests : IDisposable
     }
 
     private static Quaternion LookingAtOrigin() => MakeCamera().Transform.Rotation;
-
-    private static int Brightness(PngPicture picture, in CameraPose pose, Vector3 world)
-    {
-        var pixel = DrawingSpace.ProjectToWindow(world, pose, 60f, picture.Width, picture.Height, 0.3f, 1000f)
-            ?? throw new InvalidOperationException($"{world} is behind the camera.");
-        var (r, g, b) = picture[(int)pixel.X, (int)pixel.Y];
-        return r + g + b;
-    }
 }

@@ -32,7 +32,7 @@ public sealed class ShadowOnlyDrawingTests : IDisposable
 
         // Where the sun's ray through the tower's upper half meets the ground.
         var shaded = new Vector3(0, TowerHeight * 0.7f, 0) + (SunTravel * (TowerHeight * 0.7f / -SunTravel.Y));
-        var darkening = Brightness(unshaded, pose, shaded) - Brightness(picture, pose, shaded);
+        var darkening = ScenePixels.Brightness(unshaded, pose, shaded) - ScenePixels.Brightness(picture, pose, shaded);
         Assert.True(darkening > 90, $"The shadow-only tower darkens the ground at {shaded} by only {darkening}.");
 
         // Where its roof would be drawn, the ground behind it shows; the drawn tower's roof is red.
@@ -81,22 +81,9 @@ public sealed class ShadowOnlyDrawingTests : IDisposable
         return camera;
     }
 
-    private static (int R, int G, int B) Pixel(PngPicture picture, in CameraPose pose, Vector3 world)
-    {
-        var pixel = DrawingSpace.ProjectToWindow(world, pose, 60f, picture.Width, picture.Height, 0.3f, 1000f)
-            ?? throw new InvalidOperationException($"{world} is behind the camera.");
-        return picture[(int)pixel.X, (int)pixel.Y];
-    }
-
-    private static int Brightness(PngPicture picture, in CameraPose pose, Vector3 world)
-    {
-        var (r, g, b) = Pixel(picture, pose, world);
-        return r + g + b;
-    }
-
     private static int Redness(PngPicture picture, in CameraPose pose, Vector3 world)
     {
-        var (r, g, _) = Pixel(picture, pose, world);
+        var (r, g, _) = ScenePixels.At(picture, pose, world);
         return r - g;
     }
 }
