@@ -8,7 +8,7 @@ namespace Fernwick.Game.Core;
 
 /// <summary>The in-match screen: clock, score and kill count, joystick and boost button.</summary>
 /// <remarks>The minimap, rank panel, joystick logic and end dialogs join this screen as they are built.</remarks>
-public sealed class MainUI : SingletonBehaviour<MainUI>
+public sealed partial class MainUI : SingletonBehaviour<MainUI>
 {
     public UiComponent? _uiView;
     public UiComponent? _yaoGan;
