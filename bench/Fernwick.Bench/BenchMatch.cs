@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Automation;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
@@ -10,8 +11,11 @@ internal sealed class BenchMatch
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "fernwick-bench", Guid.NewGuid().ToString("N"));
 
-    /// <summary>A match of <paramref name="cars"/> cars and up to <paramref name="food"/> pellets; <paramref name="wallOpen"/> keeps the ground from closing.</summary>
-    public BenchMatch(int seed, int cars = GameManager.MaxPlayerCount, int food = 200, bool wallOpen = false)
+    /// <summary>
+    /// A match of <paramref name="cars"/> cars and up to <paramref name="food"/> pellets; <paramref name="wallOpen"/> keeps
+    /// the ground from closing, and with it open <paramref name="groundArea"/> makes the ground that many times larger.
+    /// </summary>
+    public BenchMatch(int seed, int cars = GameManager.MaxPlayerCount, int food = 200, bool wallOpen = false, float groundArea = 1f)
     {
         Directory.CreateDirectory(_dir);
         Cars = cars;
@@ -27,6 +31,14 @@ internal sealed class BenchMatch
         {
             // A closing ground would shrink the food cap and crowd the cars out: a world held at its size instead.
             wall._t = 1f;
+            if (groundArea != 1f && wall._groundTransform is { } ground)
+            {
+                // The same crowding on a larger ground: every length across it grows by the square root of the area.
+                var stretch = MathF.Sqrt(groundArea);
+                var scale = ground.LocalScale;
+                ground.LocalScale = new Vector3(scale.X * stretch, scale.Y * stretch, scale.Z);
+                Manager.MAP_MAX_RADIUS *= stretch;
+            }
         }
         // Past the searching pause and the initial scatter: a match in full swing.
         Host.RunFixedSteps(Math.Max(300, food + 150));
