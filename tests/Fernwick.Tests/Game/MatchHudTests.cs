@@ -85,6 +85,35 @@ public sealed class MatchHudTests : IDisposable
         Assert.False(touch.IntersectsWith(InRoot(Hud._fastMoveBtn!)));
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void AfterTheWindowTurnsAPressAboveTheRingStillSteersUpAndTheKnobStaysOnTheRing(int width, int height)
+    {
+        _match.StartRunningMatch();
+        ShapeTheWindow(width, height);
+        var ring = InRoot(Hud._yaoGan!.GetChild("joystick_center")!);
+        var knob = Hud._yaoGan.GetChild("joystick")!;
+        var rest = (knob.X, knob.Y);
+        var centre = new Vector2(ring.X + (ring.Width / 2f), ring.Y + (ring.Height / 2f));
+
+        _match.Host.TouchDown(centre.X, centre.Y - 50);
+        _match.Host.RunFrame();
+        var aim = _match.Manager._player!._aimDir;
+        Assert.Equal(0f, aim.X, 3);
+        Assert.Equal(1f, aim.Z, 3);
+
+        _match.Host.TouchUp();
+        _match.Host.RunFrame();
+        _match.Host.TouchDown(centre.X + 60, centre.Y);
+        _match.Host.RunFrame();
+        Assert.Equal(1f, _match.Manager._player!._aimDir.X, 3);
+        _match.Host.TouchUp();
+        _match.Host.RunFrame();
+        Assert.True(ring.Contains(InRoot(knob)), "the knob stays on its ring");
+        Assert.NotEqual(rest, (knob.X, knob.Y));
+    }
+
     [Fact]
     public void TurningTheWindowAndBackPutsEveryPieceWhereItWas()
     {
