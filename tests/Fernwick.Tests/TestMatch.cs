@@ -13,11 +13,11 @@ public sealed class TestMatch : IDisposable
     private readonly string _dataDir;
     private readonly LastingEngineScope _scope;
 
-    private TestMatch(int seed)
+    private TestMatch(int seed, Action<ScreenInfo>? screen)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        Game = HeadlessMatch.Start(seed, DataFolders.At(_dataDir));
+        Game = HeadlessMatch.Start(seed, DataFolders.At(_dataDir), screen: screen);
         _scope = Game.Engine.EnterLasting();
     }
 
@@ -32,8 +32,8 @@ public sealed class TestMatch : IDisposable
 
     public WallManager Wall => Game.Wall;
 
-    /// <summary>The main scene, woken and one frame in, on the menu.</summary>
-    public static TestMatch Start(int seed = 1) => new(seed);
+    /// <summary>The main scene, woken and one frame in, on the menu; <paramref name="screen"/> shapes the window before it wakes.</summary>
+    public static TestMatch Start(int seed = 1, Action<ScreenInfo>? screen = null) => new(seed, screen);
 
     public void RunFixedSteps(int count) => Host.RunFixedSteps(count);
 

@@ -10,6 +10,7 @@ namespace Fernwick.Platform.Cameras;
 public sealed class Camera : Component
 {
     private List<Camera>? _registeredIn;
+    private float? _aspect;
 
     /// <summary>The running engine's <see cref="Engine.MainCamera"/>; null outside an engine's work.</summary>
     public static Camera? Main => Engine.RunningOrNull?.MainCamera;
@@ -29,15 +30,33 @@ public sealed class Camera : Component
     /// <summary>The screen the camera draws to; its engine's screen when null.</summary>
     public ScreenInfo? TargetScreen { get; set; }
 
-    /// <summary>Width over height of the target screen.</summary>
+    /// <summary>Width over height of the view: the target screen's, unless set.</summary>
+    /// <remarks>A set aspect holds until <see cref="ResetAspect"/>; a value that is not a positive number is ignored.</remarks>
     public float Aspect
     {
         get
         {
+            if (_aspect is { } set)
+            {
+                return set;
+            }
             var screen = Screen;
             return (float)screen.Width / screen.Height;
         }
+        set
+        {
+            if (float.IsFinite(value) && value > 0f)
+            {
+                _aspect = value;
+            }
+        }
     }
+
+    /// <summary>Half the view's height in world units for flat content fitted to this camera (the 3D view draws in perspective).</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Goes back to the target screen's aspect.</summary>
+    public void ResetAspect() => _aspect = null;
 
     /// <summary>The camera's math at its current pose and the target screen's aspect.</summary>
     public CameraView View => new(Transform.Position, Transform.Rotation, FieldOfView, Aspect, NearClip, FarClip);

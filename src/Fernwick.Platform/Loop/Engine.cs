@@ -100,7 +100,7 @@ public sealed class Engine
     /// <summary>Key-value preferences saved in the data folder.</summary>
     public Preferences Prefs { get; }
 
-    /// <summary>The UI root on its 1280×720 design canvas.</summary>
+    /// <summary>The UI root on its design canvas, 720 units on the window's short side.</summary>
     public UiRoot Ui { get; }
 
     /// <summary>Bodies, boxes, contacts and queries on the ground plane.</summary>
@@ -215,7 +215,7 @@ public sealed class Engine
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order:
     /// input (the host has filled <see cref="Input"/>; the UI takes its pointer) → fixed steps due (physics step,
-    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens and UI timers → event bus
+    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers and UI transitions → event bus
     /// pump → scene loading → preferences written to disk. The host renders after this returns.
     /// </summary>
     public void RunFrame(float realDelta)
@@ -230,6 +230,7 @@ public sealed class Engine
             Routines.Tick();
             Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
             UiTimers.Tick(Time.UnscaledDeltaTime);
+            Ui.TickTransitions(Time.UnscaledDeltaTime);
             for (var i = 0; i < _framePumps.Count; i++)
             {
                 _framePumps[i]();
@@ -260,8 +261,12 @@ public sealed class Engine
 
     // Before the clock moves: the press happened in the frame that just ended. Keys need no dispatch, as the UI
     // takes none; components read them from Input in their callbacks.
-    private void DispatchInput() =>
+    // The root takes the window's size first, so a resized window's layout is in place before anything reads it.
+    private void DispatchInput()
+    {
+        Ui.Resize();
         Ui.DispatchPointer(Input.PointerPosition, Input.IsButtonDown(PointerButton.Left), Input.IsButtonUp(PointerButton.Left));
+    }
 
     private void RunFixedStepsDue()
     {

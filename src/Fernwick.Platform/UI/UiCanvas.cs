@@ -4,7 +4,8 @@ using Fernwick.Platform.Loop;
 
 namespace Fernwick.Platform.UI;
 
-/// <summary>The design canvas laid over the window: always <see cref="UiRoot.DesignHeight"/> units tall, as wide as the window's shape allows.</summary>
+/// <summary>The design canvas laid over the window: its short side always <see cref="UiRoot.ShortSide"/> units, the long side as the window's shape gives.</summary>
+/// <remarks>A portrait window is 720 units wide rather than 720 tall, so the screens built for 1280×720 still fit across it.</remarks>
 internal sealed class UiCanvas
 {
     private readonly ScreenInfo _screen;
@@ -19,6 +20,9 @@ internal sealed class UiCanvas
     /// <summary>The canvas's width in UI units for the window's shape.</summary>
     public float Width { get; private set; } = UiRoot.DesignWidth;
 
+    /// <summary>The canvas's height in UI units for the window's shape.</summary>
+    public float Height { get; private set; } = UiRoot.DesignHeight;
+
     /// <summary>Takes the window's current size; true when it changed since the last call.</summary>
     public bool Follow()
     {
@@ -28,8 +32,9 @@ internal sealed class UiCanvas
         }
         _screenWidth = _screen.Width;
         _screenHeight = _screen.Height;
-        Scale = _screenHeight / UiRoot.DesignHeight;
+        Scale = Math.Min(_screenWidth, _screenHeight) / UiRoot.ShortSide;
         Width = _screenWidth / Scale;
+        Height = _screenHeight / Scale;
         return true;
     }
 

@@ -9,6 +9,7 @@ public class UiComponent : UiObject
     private readonly List<UiObject> _children = new(8);
     private readonly List<UiObject> _drawOrder = new(8);
     private readonly List<UiController> _controllers = new(1);
+    private List<UiTransition>? _transitions;
     private bool _orderDirty;
 
     /// <summary>When true the component's own box takes the pointer, not only its children.</summary>
@@ -19,6 +20,16 @@ public class UiComponent : UiObject
 
     /// <summary>Number of controllers.</summary>
     public int ControllerCount => _controllers.Count;
+
+    /// <summary>Number of transitions.</summary>
+    public int TransitionCount => _transitions?.Count ?? 0;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so adding up to that many later allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        _children.EnsureCapacity(count);
+        _drawOrder.EnsureCapacity(count);
+    }
 
     /// <summary>Appends a child (taking it from its old parent); it draws above earlier children of the same sorting order.</summary>
     public UiObject AddChild(UiObject child) => AddChildAt(child, child.Parent == this ? _children.Count - 1 : _children.Count);
@@ -136,12 +147,49 @@ public class UiComponent : UiObject
     /// <summary>The controller at an index.</summary>
     public UiController GetControllerAt(int index) => _controllers[index];
 
+    /// <summary>Adds a transition; it plays this component and its descendants.</summary>
+    public void AddTransition(UiTransition transition)
+    {
+        if (transition.Owner is not null && transition.Owner != this)
+        {
+            throw new InvalidOperationException($"The transition '{transition.Name}' already belongs to another component.");
+        }
+        if (transition.Owner == this)
+        {
+            return;
+        }
+        transition.Owner = this;
+        _transitions ??= new List<UiTransition>(1);
+        _transitions.Add(transition);
+    }
+
+    /// <summary>The first transition with that name, or null.</summary>
+    public UiTransition? GetTransition(string name)
+    {
+        for (var i = 0; i < TransitionCount; i++)
+        {
+            if (_transitions![i].Name == name)
+            {
+                return _transitions[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The transition at an index, in the order they were added.</summary>
+    public UiTransition GetTransitionAt(int index) =>
+        _transitions is not null ? _transitions[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "The component has no transitions.");
+
     /// <summary>Disposes the component and all its children.</summary>
     public override void Dispose()
     {
         if (IsDisposed)
         {
             return;
+        }
+        for (var i = 0; i < TransitionCount; i++)
+        {
+            _transitions![i].Stop();
         }
         RemoveChildren(dispose: true);
         base.Dispose();

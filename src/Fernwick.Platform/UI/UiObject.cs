@@ -4,7 +4,7 @@ using Fernwick.Platform.Loop;
 namespace Fernwick.Platform.UI;
 
 /// <summary>A box in the UI tree: position (top-left, y down, relative to its parent), size, visibility, alpha and touch events.</summary>
-/// <remarks>All lengths are UI units of the 1280×720 design canvas.</remarks>
+/// <remarks>All lengths are UI units of the design canvas (720 units on the window's short side).</remarks>
 public class UiObject
 {
     private float _x;
@@ -179,26 +179,40 @@ public class UiObject
         }
     }
 
-    /// <summary>Makes the object as large as the root.</summary>
-    public void MakeFullScreen()
+    /// <summary>Makes the object as large as the root; keeps it so as the window changes when asked.</summary>
+    public void MakeFullScreen(bool keepFullScreen = false)
     {
         var root = Root ?? throw new InvalidOperationException("The object is in no UI tree.");
         SetSize(root.Width, root.Height);
+        if (keepFullScreen)
+        {
+            AddRelation(root, RelationType.Size);
+        }
     }
 
     /// <summary>Makes this object follow <paramref name="target"/>'s size or edges from now on.</summary>
-    public void AddRelation(UiObject target, RelationType type)
+    public void AddRelation(UiObject target, RelationType type) => AddRelation(target, type, usePercent: false);
+
+    /// <summary>
+    /// As <see cref="AddRelation(UiObject, RelationType)"/>; with <paramref name="usePercent"/> a size relation keeps the
+    /// object's size as the same share of the target's (half the root stays half) instead of adding the change.
+    /// </summary>
+    public void AddRelation(UiObject target, RelationType type, bool usePercent)
     {
         if (target == this)
         {
             throw new ArgumentException("An object cannot follow itself.", nameof(target));
         }
-        var relation = new UiRelation(this, target, type);
+        if (usePercent && type is not (RelationType.Width or RelationType.Height or RelationType.Size))
+        {
+            throw new ArgumentException("Only size relations can follow in percent.", nameof(usePercent));
+        }
         _relations ??= new List<UiRelation>(2);
-        if (_relations.Contains(relation))
+        if (IndexOfRelation(target, type) >= 0)
         {
             return;
         }
+        var relation = new UiRelation(this, target, type, usePercent);
         _relations.Add(relation);
         target._followers ??= new List<UiRelation>(4);
         target._followers.Add(relation);
@@ -207,9 +221,30 @@ public class UiObject
     /// <summary>Stops following <paramref name="target"/> in that way.</summary>
     public void RemoveRelation(UiObject target, RelationType type)
     {
-        var relation = new UiRelation(this, target, type);
-        _relations?.Remove(relation);
+        var index = IndexOfRelation(target, type);
+        if (index < 0)
+        {
+            return;
+        }
+        var relation = _relations![index];
+        _relations.RemoveAt(index);
         target._followers?.Remove(relation);
+    }
+
+    private int IndexOfRelation(UiObject target, RelationType type)
+    {
+        if (_relations is null)
+        {
+            return -1;
+        }
+        for (var i = 0; i < _relations.Count; i++)
+        {
+            if (_relations[i].Target == target && _relations[i].Type == type)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>Stops following every target.</summary>

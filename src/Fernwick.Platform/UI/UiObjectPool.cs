@@ -25,6 +25,21 @@ public sealed class UiObjectPool
         return _packages.CreateObjectFromUrl(url);
     }
 
+    /// <summary>Builds objects from <paramref name="url"/> until at least <paramref name="count"/> of them wait for reuse.</summary>
+    public void Reserve(string url, int count)
+    {
+        var waiting = _free.TryGetValue(url, out var stack) ? stack.Count : 0;
+        for (var i = waiting; i < count; i++)
+        {
+            var made = _packages.CreateObjectFromUrl(url);
+            if (made is null)
+            {
+                return;
+            }
+            ReturnObject(made);
+        }
+    }
+
     /// <summary>Takes the object out of its parent and keeps it for reuse; returning it twice keeps it once.</summary>
     public void ReturnObject(UiObject obj)
     {

@@ -1,10 +1,16 @@
 namespace Fernwick.Platform.UI;
 
 /// <summary><see cref="Owner"/> follows <see cref="Target"/> in the way <see cref="Type"/> says.</summary>
-internal readonly record struct UiRelation(UiObject Owner, UiObject Target, RelationType Type)
+/// <remarks>A size relation in <see cref="Percent"/> keeps the owner's size as the same share of the target's.</remarks>
+internal readonly record struct UiRelation(UiObject Owner, UiObject Target, RelationType Type, bool Percent = false)
 {
     public void TargetResized(float dw, float dh)
     {
+        if (Percent)
+        {
+            ScaleWithTarget(dw, dh);
+            return;
+        }
         switch (Type)
         {
             case RelationType.Width:
@@ -31,6 +37,15 @@ internal readonly record struct UiRelation(UiObject Owner, UiObject Target, Rela
         }
         var horizontal = Type is RelationType.Right or RelationType.Center;
         Owner.SetPosition(Owner.X + (horizontal ? dx : 0f), Owner.Y + (horizontal ? 0f : dy));
+    }
+
+    private void ScaleWithTarget(float dw, float dh)
+    {
+        var oldWidth = Target.Width - dw;
+        var oldHeight = Target.Height - dh;
+        var width = Type != RelationType.Height && oldWidth > 0f ? Owner.Width * (Target.Width / oldWidth) : Owner.Width;
+        var height = Type != RelationType.Width && oldHeight > 0f ? Owner.Height * (Target.Height / oldHeight) : Owner.Height;
+        Owner.SetSize(width, height);
     }
 
     private void MoveWithEdges(float dw, float dh)

@@ -3,10 +3,11 @@ using Fernwick.Platform.Loop;
 
 namespace Fernwick.Platform.UI;
 
-/// <summary>The top of the UI tree: a 1280×720 design canvas scaled to the window's height.</summary>
+/// <summary>The top of the UI tree: a 1280×720 design canvas scaled so its short side fits the window's.</summary>
 /// <remarks>
-/// The canvas is always <see cref="DesignHeight"/> units tall; a window wider than 16:9 gets a wider root, a narrower one
-/// a narrower root. The root follows the window's size before it draws or takes the pointer.
+/// The window's short side is always <see cref="ShortSide"/> units: a landscape window is 720 units tall and as wide
+/// as its shape gives (960 at 4:3, 1707 at 21:9), a portrait one 720 units wide and taller. The root follows the
+/// window's size before each frame, before it draws and before it takes the pointer, and objects related to it follow.
 /// </remarks>
 public sealed class UiRoot : UiComponent
 {
@@ -16,11 +17,15 @@ public sealed class UiRoot : UiComponent
     /// <summary>Height of the design canvas in UI units.</summary>
     public const float DesignHeight = 720f;
 
+    /// <summary>Length in UI units of the window's shorter side.</summary>
+    public const float ShortSide = 720f;
+
     /// <summary>The touch id the mouse uses.</summary>
     public const int MouseTouchId = 0;
 
     private readonly UiCanvas _canvas;
     private readonly UiTouchDispatcher _touches;
+    private readonly List<UiTransition> _playingTransitions = new(32);
 
     /// <summary>A root for the window described by <paramref name="screen"/>.</summary>
     public UiRoot(ScreenInfo screen)
@@ -42,13 +47,61 @@ public sealed class UiRoot : UiComponent
     /// </summary>
     public bool IsPointerOverUi => _touches.IsPointerOverUi;
 
-    /// <summary>Follows the window's size: scale and root width change, and related objects follow.</summary>
+    /// <summary>Follows the window's size: scale and root size change, and related objects follow.</summary>
     public void Resize()
     {
         if (_canvas.Follow())
         {
-            SetSize(_canvas.Width, DesignHeight);
+            SetSize(_canvas.Width, _canvas.Height);
         }
+    }
+
+    /// <summary>Number of transitions playing on objects of this root.</summary>
+    public int PlayingTransitionCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _playingTransitions.Count; i++)
+            {
+                if (_playingTransitions[i].IsPlaying)
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    /// <summary>Moves every playing transition on by <paramref name="seconds"/>; the engine calls it once per frame.</summary>
+    /// <remarks>A transition started by a completion callback waits for the next tick.</remarks>
+    public void TickTransitions(float seconds)
+    {
+        var count = _playingTransitions.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _playingTransitions[i].Advance(seconds);
+        }
+        var kept = 0;
+        for (var i = 0; i < _playingTransitions.Count; i++)
+        {
+            var transition = _playingTransitions[i];
+            if (transition.IsPlaying)
+            {
+                _playingTransitions[kept++] = transition;
+            }
+            else
+            {
+                transition.IsScheduled = false;
+            }
+        }
+        _playingTransitions.RemoveRange(kept, _playingTransitions.Count - kept);
+    }
+
+    internal void Schedule(UiTransition transition)
+    {
+        transition.IsScheduled = true;
+        _playingTransitions.Add(transition);
     }
 
     /// <summary>Window pixels (origin top-left, y down) to UI units.</summary>

@@ -4,7 +4,10 @@ using Fernwick.Platform.UI;
 namespace Fernwick.Assets;
 
 /// <summary>The match's on-screen joystick: a screen-sized host with a touch area over the lower-left quarter, a ring, a knob and a hint.</summary>
-/// <remarks>The host covers the screen so its coordinates are the root's: the joystick clamps to the screen's edges.</remarks>
+/// <remarks>
+/// The host is as wide as the screen and 720 units tall, standing on the screen's bottom edge, so its coordinates are
+/// the root's in a landscape window and the joystick clamps to the screen's edges.
+/// </remarks>
 public static class JoystickAssets
 {
     public const float AreaWidth = UiRoot.DesignWidth / 2f;
@@ -42,6 +45,8 @@ public static class JoystickAssets
         touch.SetSize(AreaWidth, AreaHeight);
         touch.SetPosition(0, UiRoot.DesignHeight - AreaHeight);
         host.AddChild(touch);
+        // Half the screen's width however wide it gets, so a portrait screen leaves the boost button its own side.
+        touch.AddRelation(host, RelationType.Width, usePercent: true);
         return host;
     }
 

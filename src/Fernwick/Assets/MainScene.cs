@@ -22,6 +22,9 @@ public static class MainScene
     /// <summary>High and behind the car, looking down at about 53°: the fight around the car and the wall ahead both show.</summary>
     public static readonly Vector3 CameraPosition = new(0, 21, -16);
 
+    /// <summary>The widest view a tall window gets: wider still bends the arena's edges more than it shows.</summary>
+    public const float PortraitFieldOfView = 100f;
+
     /// <summary>Builds the scene's objects; they wake when the scene activates.</summary>
     public static void Build(Scene scene)
     {
@@ -59,6 +62,9 @@ public static class MainScene
         obj.Transform.Position = CameraPosition;
         obj.Transform.LookAt(new Vector3(0, 0, 0));
         obj.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.5f, FarClip = 400f, ClearColor = Rgba.FromHex(0x9ED8F0) });
+        // Designed for 16:9: a squarer or portrait window sees more ground above and below rather than less to the sides.
+        obj.AddComponent(new Camera3DScale { designWidth = 1280f, designHeight = 720f, initFieldOfView = 60f, maxFieldOfView = PortraitFieldOfView });
+        obj.AddComponent(new MultiResolution { BASE_WIDTH = 1280f, BASE_HEIGHT = 720f });
         obj.AddComponent<CameraFollow>();
         return obj;
     }

@@ -1,10 +1,16 @@
 using Fernwick.Platform.Graphics;
+using Fernwick.Platform.Tweening;
 using Fernwick.Platform.UI;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
 
 /// <summary>The "UI" package: the game's screens and dialogs, built in code on the 1280×720 design canvas.</summary>
+/// <remarks>
+/// Screens are built at 1280×720 and follow the root by relations once shown: corners keep their distance from their
+/// edges, centred pieces stay centred. The narrowest root is 720 units (a portrait window), so everything across the
+/// top fits in 720: score card, clock and the rank panel's room at the right.
+/// </remarks>
 public static class UiPackageUI
 {
     public const string Package = "UI";
@@ -13,6 +19,26 @@ public static class UiPackageUI
     public const string Menu = "Menu";
     /// <summary>The "searching for players" overlay shown while the arena fills.</summary>
     public const string SearchingOverlay = "搜索在线玩家";
+    /// <summary>The floating "+N" over the arena when the player scores.</summary>
+    public const string ScoreTip = "ScoreTip";
+
+    /// <summary>The score tip's item url, made once so a tip taken from the pool builds no string.</summary>
+    public static readonly string ScoreTipUrl = UiPackages.GetItemUrl(Package, ScoreTip);
+
+    /// <summary>Distance of the match screen's pieces from the window's edges.</summary>
+    public const float EdgeMargin = 24f;
+
+    /// <summary>Top of the top row (score card, clock, rank panel).</summary>
+    public const float TopMargin = 18f;
+
+    public const float ClockWidth = 150f;
+    public const float ClockHeight = 64f;
+    public const float ScoreWidth = 230f;
+    public const float ScoreHeight = 96f;
+    public const float BoostSize = 150f;
+
+    /// <summary>How far a score tip rises while it fades, in UI units.</summary>
+    public const float ScoreTipRise = 70f;
 
     public static readonly Rgba Accent = Rgba.FromHex(0xFF7A1A);
     public static readonly Rgba Panel = Rgba.FromHex(0xFFFFFF, 252);
@@ -26,6 +52,7 @@ public static class UiPackageUI
         engine.UiPackages.Register(Package, SearchingOverlay, BuildSearchingOverlay);
         engine.UiPackages.Register(Package, MatchScreen, BuildMatchScreen);
         engine.UiPackages.Register(Package, Menu, BuildMenu);
+        engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
     }
 
     /// <summary>A full-screen veil with a card saying the game is looking for players.</summary>
@@ -34,12 +61,13 @@ public static class UiPackageUI
         var overlay = Screen(SearchingOverlay);
         var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Rgba.FromHex(0x0B1B2B, 110) };
         veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        veil.AddRelation(overlay, RelationType.Size);
         overlay.AddChild(veil);
+        veil.AddRelation(overlay, RelationType.Size);
 
         var card = Card("card", 560, 230);
         card.SetPosition((UiRoot.DesignWidth - 560) / 2f, (UiRoot.DesignHeight - 230) / 2f);
         overlay.AddChild(card);
+        KeepCentred(card, overlay);
         card.AddChild(Label("title", "Searching for players…", 40, Ink, 0, 52, 560));
         card.AddChild(Label("subtitle", "Finding 17 drivers for your arena", 24, InkSoft, 0, 112, 560));
         for (var i = 0; i < 3; i++)
@@ -52,41 +80,81 @@ public static class UiPackageUI
         return overlay;
     }
 
-    /// <summary>The in-match heads-up display: clock on top, score at the top left, joystick and boost button below.</summary>
+    /// <summary>
+    /// The in-match heads-up display: the clock at the top centre, the score card at the top left, the joystick at the
+    /// bottom left and the boost button at the bottom right.
+    /// </summary>
+    /// <remarks>
+    /// Room is left for the minimap under the score card (left, about 200×200), the rank panel at the top right
+    /// (about 240×230) with the kill feed under it, and the knock-out banner under the clock.
+    /// </remarks>
     private static UiComponent BuildMatchScreen()
     {
         var screen = Screen(MatchScreen);
 
         var clock = new UiComponent { Name = "gameTimeCom" };
-        clock.SetSize(180, 64);
-        clock.SetPosition((UiRoot.DesignWidth - 180) / 2f, 18);
-        clock.AddChild(Pill("bg", 180, 64));
-        clock.AddChild(Label("timeTxt", "3:00", 40, Ink, 0, 10, 180));
+        clock.SetSize(ClockWidth, ClockHeight);
+        clock.SetPosition((UiRoot.DesignWidth - ClockWidth) / 2f, TopMargin);
+        clock.AddChild(Pill("bg", ClockWidth, ClockHeight));
+        clock.AddChild(Label("timeTxt", "3:00", 40, Ink, 0, 10, ClockWidth));
         screen.AddChild(clock);
+        clock.AddRelation(screen, RelationType.Center);
 
         var score = new UiComponent { Name = "scoreCom" };
-        score.SetSize(260, 96);
-        score.SetPosition(24, 18);
-        score.AddChild(Card("bg", 260, 96));
-        score.AddChild(Label("scoreLabel", "SCORE", 18, InkSoft, 20, 12, 120, UiAlign.Left));
-        score.AddChild(Label("scoreTxt", "0", 40, Ink, 20, 38, 120, UiAlign.Left));
-        score.AddChild(Label("killLabel", "KILLS", 18, InkSoft, 150, 12, 90, UiAlign.Left));
-        score.AddChild(Label("killCnt", "0", 40, Accent, 150, 38, 90, UiAlign.Left));
+        score.SetSize(ScoreWidth, ScoreHeight);
+        score.SetPosition(EdgeMargin, TopMargin);
+        score.AddChild(Card("bg", ScoreWidth, ScoreHeight));
+        score.AddChild(Label("scoreLabel", "SCORE", 18, InkSoft, 20, 12, 110, UiAlign.Left));
+        score.AddChild(Label("scoreTxt", "0", 40, Ink, 20, 38, 110, UiAlign.Left));
+        score.AddChild(Label("killLabel", "KILLS", 18, InkSoft, 140, 12, 76, UiAlign.Left));
+        score.AddChild(Label("killCnt", "0", 40, Accent, 140, 38, 76, UiAlign.Left));
         screen.AddChild(score);
 
-        screen.AddChild(JoystickAssets.BuildJoystick());
+        var joystick = JoystickAssets.BuildJoystick();
+        screen.AddChild(joystick);
+        // The host keeps its height, so the joystick's rest place inside it holds whatever the window does.
+        joystick.AddRelation(screen, RelationType.Width);
+        joystick.AddRelation(screen, RelationType.Bottom);
 
         var boost = new UiButton { Name = "fastMoveBtn" };
-        boost.SetSize(150, 150);
-        boost.SetPosition(UiRoot.DesignWidth - 200, UiRoot.DesignHeight - 210);
+        boost.SetSize(BoostSize, BoostSize);
+        boost.SetPosition(UiRoot.DesignWidth - BoostSize - 50, UiRoot.DesignHeight - BoostSize - 60);
         var ring = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0x0B1B2B, 90) };
-        ring.SetSize(150, 150);
+        ring.SetSize(BoostSize, BoostSize);
         boost.AddChild(ring);
-        boost.AddChild(FillImage("img", 150, Accent));
-        boost.AddChild(FillImage("img2", 150, Rgba.FromHex(0xFFD23F, 120)));
-        boost.AddChild(Label("title", "BOOST", 26, Rgba.White, 0, 58, 150));
+        boost.AddChild(FillImage("img", BoostSize, Accent));
+        boost.AddChild(FillImage("img2", BoostSize, Rgba.FromHex(0xFFD23F, 120)));
+        boost.AddChild(Label("title", "BOOST", 26, Rgba.White, 0, 58, BoostSize));
         screen.AddChild(boost);
+        boost.AddRelation(screen, RelationType.Right);
+        boost.AddRelation(screen, RelationType.Bottom);
         return screen;
+    }
+
+    /// <summary>
+    /// "+N" in large accent type, centred on the item's own x (the item has no width), rising and fading as its first
+    /// transition.
+    /// </summary>
+    private static UiComponent BuildScoreTip()
+    {
+        const float width = 200f;
+        var tip = new UiComponent { Name = ScoreTip, Touchable = false };
+        var text = new UiText
+        {
+            Name = "title",
+            Text = "+0",
+            FontSize = 44,
+            Color = Accent,
+            Align = UiAlign.Center,
+            AutoSize = false,
+        };
+        text.SetSize(width, 56);
+        text.SetPosition(-width / 2f, 0);
+        tip.AddChild(text);
+        tip.AddTransition(new UiTransition("rise")
+            .Add(tip, UiTransitionProperty.Y, 0, -ScoreTipRise, 0, 0.8f, Ease.OutQuad)
+            .Add(tip, UiTransitionProperty.Alpha, 1, 0, 0.45f, 0.35f, Ease.InQuad));
+        return tip;
     }
 
     /// <summary>The title card over the ground with the start button.</summary>
@@ -96,6 +164,7 @@ public static class UiPackageUI
         var card = Card("card", 520, 260);
         card.SetPosition((UiRoot.DesignWidth - 520) / 2f, (UiRoot.DesignHeight - 260) / 2f - 40);
         menu.AddChild(card);
+        KeepCentred(card, menu);
         card.AddChild(Label("title", "Fernwick", 72, Ink, 0, 34, 520));
         card.AddChild(Label("tagline", "Eat, grow your blades, outlast 17 rivals", 22, InkSoft, 0, 124, 520));
 
@@ -107,7 +176,14 @@ public static class UiPackageUI
         start.AddChild(startBg);
         start.AddChild(Label("title", "START", 32, Rgba.White, 0, 12, 240));
         menu.AddChild(start);
+        KeepCentred(start, menu);
         return menu;
+    }
+
+    private static void KeepCentred(UiObject obj, UiComponent screen)
+    {
+        obj.AddRelation(screen, RelationType.Center);
+        obj.AddRelation(screen, RelationType.Middle);
     }
 
     private static UiComponent Screen(string name)

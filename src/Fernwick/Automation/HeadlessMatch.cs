@@ -27,9 +27,11 @@ public sealed class HeadlessMatch
     public WallManager Wall => Engine.GetLocal<WallManager>() ?? throw new InvalidOperationException("The main scene has no wall.");
 
     /// <summary>Registers the game's assets, loads the main scene and runs its first frame: the menu is up.</summary>
-    public static HeadlessMatch Start(int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null)
+    /// <remarks><paramref name="screen"/> may shape the headless window (size, safe-area insets) before anything wakes.</remarks>
+    public static HeadlessMatch Start(int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null)
     {
         var host = new HeadlessHost(folders, seed, clockStartUtc);
+        screen?.Invoke(host.Engine.Screen);
         GameAssets.Register(host.Engine);
         host.Engine.Scenes.LoadScene(MainScene.Name);
         host.RunFrame();

@@ -67,10 +67,11 @@ public class UiDrawListTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
     public void CommandsAreInWindowPixels(int w, int h)
     {
         var root = new UiRoot(new ScreenInfo(w, h));
-        var scale = h / 720f;
+        var scale = Math.Min(w, h) / 720f;
         var panel = (UiComponent)root.AddChild(new UiComponent());
         panel.SetPosition(100, 50);
         var card = panel.AddChild(new UiGraph { Shape = UiShape.RoundRect, CornerRadius = 8, LineSize = 2, LineColor = Rgba.Black });

@@ -8,24 +8,57 @@ namespace Fernwick.Platform.Tests.UI;
 public class UiLayoutTests
 {
     [Theory]
-    [InlineData(1280, 720, 1f, 1280f)]
-    [InlineData(1920, 1080, 1.5f, 1280f)]
-    [InlineData(2560, 1080, 1.5f, 1706.667f)]
-    [InlineData(720, 1280, 1.7778f, 405f)]
-    public void RootKeepsTheDesignHeightAndWidensOrNarrowsWithTheWindow(int w, int h, float scale, float rootWidth)
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(1920, 1080, 1.5f, 1280f, 720f)]
+    [InlineData(800, 600, 0.8333f, 960f, 720f)]
+    [InlineData(1024, 768, 1.0667f, 960f, 720f)]
+    [InlineData(2560, 1080, 1.5f, 1706.667f, 720f)]
+    [InlineData(720, 1280, 1f, 720f, 1280f)]
+    [InlineData(1080, 1920, 1.5f, 720f, 1280f)]
+    [InlineData(720, 720, 1f, 720f, 720f)]
+    public void TheRootsShortSideIs720UnitsWhicheverWayTheWindowIsTurned(int w, int h, float scale, float rootWidth, float rootHeight)
     {
         var root = new UiRoot(new ScreenInfo(w, h));
 
         Assert.Equal(scale, root.ContentScale, 3);
         Assert.Equal(rootWidth, root.Width, 2);
-        Assert.Equal(UiRoot.DesignHeight, root.Height);
+        Assert.Equal(rootHeight, root.Height, 2);
+        Assert.Equal(UiRoot.ShortSide, Math.Min(root.Width, root.Height), 2);
+    }
+
+    [Fact]
+    public void TurningTheWindowToPortraitRelaysWhatFollowsTheRootBeforeTheNextFrame()
+    {
+        var screen = new ScreenInfo(1280, 720);
+        var root = new UiRoot(screen);
+        var view = new UiComponent();
+        root.AddChild(view);
+        view.MakeFullScreen(keepFullScreen: true);
+        var corner = new UiGraph();
+        corner.SetSize(100, 50);
+        corner.SetPosition(1280 - 120, 720 - 70);
+        view.AddChild(corner);
+        corner.AddRelation(view, RelationType.Right);
+        corner.AddRelation(view, RelationType.Bottom);
+        var half = new UiGraph();
+        half.SetSize(640, 360);
+        view.AddChild(half);
+        half.AddRelation(view, RelationType.Size, usePercent: true);
+
+        screen.Resize(720, 1280);
+        root.Resize();
+
+        Assert.Equal((720f, 1280f), (view.Width, view.Height));
+        Assert.Equal((720f - 120f, 1280f - 70f), (corner.X, corner.Y));
+        Assert.Equal((360f, 640f), (half.Width, half.Height));
     }
 
     [Theory]
     [InlineData(1280, 720, 640f, 360f, 640f, 360f)]
     [InlineData(1920, 1080, 960f, 540f, 640f, 360f)]
     [InlineData(1920, 1080, 0f, 1080f, 0f, 720f)]
-    [InlineData(720, 1280, 360f, 320f, 202.5f, 180f)]
+    [InlineData(720, 1280, 360f, 320f, 360f, 320f)]
+    [InlineData(800, 600, 400f, 300f, 480f, 360f)]
     public void WindowPixelsAndUiUnitsConvertBothWays(int w, int h, float px, float py, float ux, float uy)
     {
         var root = new UiRoot(new ScreenInfo(w, h));
@@ -87,8 +120,8 @@ public class UiLayoutTests
 
         screen.Resize(720, 1280);
         root.BuildDrawList(new UiDrawList());
-        Assert.Equal(405f, view.Width, 2);
-        Assert.Equal(720f, view.Height);
+        Assert.Equal(720f, view.Width, 2);
+        Assert.Equal(1280f, view.Height, 2);
     }
 
     [Fact]

@@ -19,4 +19,18 @@ public sealed class NumberTextsTests
 
     [Fact]
     public void AScoreInTheTableIsTheSameTextEveryTime() => Assert.Same(NumberTexts.Of(2745), NumberTexts.Of(2745));
+
+    [Theory]
+    [InlineData(5, "+5")]
+    [InlineData(50, "+50")]
+    [InlineData(NumberTexts.PlusTableSize - 1, "+999")]
+    [InlineData(NumberTexts.PlusTableSize, "+1000")]
+    public void AGainReadsAsAPlusAndItsNumber(int value, string text)
+    {
+        Assert.Equal(text, NumberTexts.PlusOf(value));
+        if (value < NumberTexts.PlusTableSize)
+        {
+            Assert.Same(NumberTexts.PlusOf(value), NumberTexts.PlusOf(value));
+        }
+    }
 }

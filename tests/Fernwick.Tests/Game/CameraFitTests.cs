@@ -64,6 +64,33 @@ public sealed class CameraFitTests : IDisposable
     }
 
     [Fact]
+    public void TheMatchCameraRefitsWhenTheWindowChangesShapeWhileItRuns()
+    {
+        var camera = _match.Manager._mainCamera!;
+        var stretch = camera.SceneObject.GetComponent<MultiResolution>()!;
+        var screen = _match.Host.Engine.Screen;
+        Assert.Equal((60f, 1f), (camera.FieldOfView, camera.Transform.LocalScale.X));
+
+        screen.Resize(800, 600);
+        _match.Host.RunFrame();
+        Assert.Equal(80f, camera.FieldOfView, 3);
+
+        screen.Resize(720, 1280);
+        _match.Host.RunFrame();
+        Assert.Equal(Fernwick.Assets.MainScene.PortraitFieldOfView, camera.FieldOfView, 3);
+
+        screen.Resize(2560, 1080);
+        _match.Host.RunFrame();
+        Assert.Equal(60f, camera.FieldOfView, 3);
+        Assert.Equal(1.3333f, stretch.percentScale, 3);
+        Assert.Equal(1.3333f, camera.Transform.LocalScale.X, 3);
+
+        screen.Resize(1280, 720);
+        _match.Host.RunFrame();
+        Assert.Equal((60f, 1f), (camera.FieldOfView, camera.Transform.LocalScale.X));
+    }
+
+    [Fact]
     public void ARenderedPictureSavesAsAPngThatReadsBack()
     {
         var rt = new RenderTexture(3, 2);

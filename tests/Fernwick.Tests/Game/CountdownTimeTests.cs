@@ -19,27 +19,23 @@ public sealed class CountdownTimeTests
         Assert.Equal(text, shown);
     }
 
-    [Fact]
-    public void ASecondTicksOnlyOnceMoreThanAWholeSecondHasBuiltUp()
+    [Theory]
+    [InlineData(new[] { 1f }, 180, 1f)]
+    [InlineData(new[] { 0.25f, 0.25f, 0.25f, 0.25f }, 180, 1f)]
+    [InlineData(new[] { 0.25f, 0.25f, 0.25f, 0.25f, 0.02f }, 179, 0.02f)]
+    [InlineData(new[] { 1.001f }, 179, 0.001f)]
+    [InlineData(new[] { 2.5f }, 179, 1.5f)]
+    [InlineData(new[] { 2.5f, 2.5f }, 178, 3f)]
+    [InlineData(new[] { 2.5f, 0f, 0f }, 178, 0.5f)]
+    public void ASecondGoesOnlyOnceMoreThanOneHasBuiltUpAndOneUpdateTakesAtMostOne(float[] steps, int secondsLeft, float carried)
     {
         var clock = new CountdownTime(180, null, null);
-        for (var i = 0; i < 4; i++)
+        foreach (var dt in steps)
         {
-            clock.Update(0.25f);
+            clock.Update(dt);
         }
-        Assert.Equal(180, clock.GetTotalSecond());
-        clock.Update(0.02f);
-        Assert.Equal(179, clock.GetTotalSecond());
-        Assert.Equal(0.02f, clock._timeDuration, 5);
-    }
-
-    [Fact]
-    public void OneUpdateTakesAtMostOneSecondAndCarriesTheRest()
-    {
-        var clock = new CountdownTime(180, null, null);
-        clock.Update(2.5f);
-        Assert.Equal(179, clock.GetTotalSecond());
-        Assert.Equal(1.5f, clock._timeDuration, 5);
+        Assert.Equal(secondsLeft, clock.GetTotalSecond());
+        Assert.Equal(carried, clock._timeDuration, 5);
     }
 
     [Fact]

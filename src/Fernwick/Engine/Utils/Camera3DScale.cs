@@ -4,6 +4,7 @@ using Fernwick.Platform.Scenes;
 namespace Fernwick.Engine.Utils;
 
 /// <summary>Widens the camera's view on screens narrower than the design, so the design's width stays on screen.</summary>
+/// <remarks>It fits at wake and again whenever the window changes shape while the scene runs.</remarks>
 public sealed class Camera3DScale : Component
 {
     public bool isOrthographic;
@@ -15,23 +16,40 @@ public sealed class Camera3DScale : Component
     public float initAspectRatio;
     public float infactAspectRatio;
 
-    /// <summary>The orthographic size the fit chose (this engine's cameras are perspective only).</summary>
-    public float orthographicSize;
+    /// <summary>The widest field of view a fit may give: the proportional rule passes 180° on a tall portrait window.</summary>
+    public float maxFieldOfView = 179f;
 
-    protected override void Awake()
+    private int _fittedRevision = -1;
+
+    protected override void Awake() => Fit();
+
+    protected override void FrameUpdate()
     {
+        if (Engine.Screen.Revision != _fittedRevision)
+        {
+            Fit();
+        }
+    }
+
+    private void Fit()
+    {
+        _fittedRevision = Engine.Screen.Revision;
         initAspectRatio = designWidth / designHeight;
         infactAspectRatio = (float)Engine.Screen.Width / Engine.Screen.Height;
         myCamera ??= SceneObject.GetComponent<Camera>();
         var design = isOrthographic ? initOrthographicSize : initFieldOfView;
         var value = initAspectRatio < infactAspectRatio ? design : initAspectRatio * design / infactAspectRatio;
+        if (myCamera is null)
+        {
+            return;
+        }
         if (isOrthographic)
         {
-            orthographicSize = value;
+            myCamera.OrthographicSize = value;
         }
-        else if (myCamera is not null)
+        else
         {
-            myCamera.FieldOfView = value;
+            myCamera.FieldOfView = Math.Min(value, maxFieldOfView);
         }
     }
 }

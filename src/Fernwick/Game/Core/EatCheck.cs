@@ -49,14 +49,14 @@ public sealed class EatCheck : BaseBehaviour, ITriggerHandler
         }
     }
 
-    /// <summary>Adds points without growing the bar; the player's own car shows them.</summary>
-    /// <remarks>The floating "+N" tip arrives with the full match screen; the score text updates now.</remarks>
+    /// <summary>Adds points without growing the bar; the player's own car shows them as a "+N" tip and in the score.</summary>
     public void AddScore(int s)
     {
         _score += s;
-        if (_player._playerType == PlayerType.Player)
+        if (_player._playerType == PlayerType.Player && MainUI.inst is { } screen)
         {
-            MainUI.inst?.UpdateScoreData();
+            screen.ShowScoreTip(s);
+            screen.UpdateScoreData();
         }
     }
 }

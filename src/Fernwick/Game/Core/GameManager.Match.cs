@@ -15,7 +15,7 @@ public sealed partial class GameManager
             {
                 dialog.Center();
                 Engine.Ui.AddChild(dialog);
-                dialog.MakeFullScreen();
+                dialog.MakeFullScreen(keepFullScreen: true);
                 dialog.Center();
             }
             _searchPlayerDialog = dialog;

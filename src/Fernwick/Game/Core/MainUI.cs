@@ -2,12 +2,13 @@ using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
+using Fernwick.Platform.Input;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.Core;
 
-/// <summary>The in-match screen: clock, score and kill count, joystick and boost button.</summary>
-/// <remarks>The minimap, rank panel, joystick logic and end dialogs join this screen as they are built.</remarks>
+/// <summary>The in-match screen: clock, score and kill count, floating score tips, joystick and boost button.</summary>
+/// <remarks>The minimap, rank panel and end dialogs join this screen as they are built.</remarks>
 public sealed partial class MainUI : SingletonBehaviour<MainUI>
 {
     public UiComponent? _uiView;
@@ -22,6 +23,15 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
     public UiComponent? _scoreCom;
     public UiText? _scoreTxt;
     public UiText? _killCntTxt;
+    public UiObjectPool? _pool;
+
+    /// <summary>Score tips made at set-up: more than ever float at once, so eating builds no UI.</summary>
+    public const int ScoreTipReserve = 12;
+
+    /// <summary>Where a score tip starts, in UI units from the root's top.</summary>
+    public const float ScoreTipY = 130f;
+
+    private Action<UiTransition>? _onScoreTipDone;
 
     protected override void OnCreate()
     {
@@ -32,10 +42,11 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
     protected override void Start()
     {
         _uiView = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.MatchScreen);
+        _pool = new UiObjectPool(Engine.UiPackages);
         if (_uiView is not null)
         {
             Engine.Ui.AddChild(_uiView);
-            _uiView.MakeFullScreen();
+            _uiView.MakeFullScreen(keepFullScreen: true);
             _fastMoveBtn = _uiView.GetChild("fastMoveBtn");
             var boost = _fastMoveBtn as UiComponent;
             _fastMoveImg = boost?.GetChild("img") as UiImage;
@@ -58,6 +69,34 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         }
         HideUI();
         _countDownTime.UpdateTimeModeTxt();
+        PlaceInSafeArea();
+        ReserveScoreTips();
+    }
+
+    /// <summary>M lifts the boost button by one unit, to nudge it clear of a thumb on a desktop.</summary>
+    protected override void FrameUpdate()
+    {
+        if (_fastMoveBtn is not null && Engine.Input.IsKeyDown(Key.M))
+        {
+            _fastMoveBtn.Y -= 1f;
+        }
+    }
+
+    /// <summary>Keeps the joystick and the boost button clear of notches and system bars.</summary>
+    private void PlaceInSafeArea()
+    {
+        UiUtils.AddSafeAreaRelation(_yaoGan, SafeAreaDir.Left, false, 0);
+        UiUtils.AddSafeAreaRelation(_yaoGan, SafeAreaDir.Bottom, false, 0);
+        UiUtils.AddSafeAreaRelation(_fastMoveBtn, SafeAreaDir.Right, false, 0);
+        UiUtils.AddSafeAreaRelation(_fastMoveBtn, SafeAreaDir.Bottom, false, 0);
+    }
+
+    private void ReserveScoreTips()
+    {
+        _onScoreTipDone = OnScoreTipDone;
+        _pool!.Reserve(UiPackageUI.ScoreTipUrl, ScoreTipReserve);
+        // Tips join the root above every screen; room for all of them at once.
+        Engine.Ui.ReserveChildren(Engine.Ui.NumChildren + ScoreTipReserve + 8);
     }
 
     public void FastMove() => GameManager.inst?.FastMove();
@@ -131,13 +170,48 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         }
     }
 
-    /// <summary>The clock reached 0: the match loop stops.</summary>
-    /// <remarks>The result and game-over dialogs that follow arrive with the match end.</remarks>
+    /// <summary>The clock reached 0: the match loop stops, and the match's end follows for the player, alive or not.</summary>
+    /// <remarks>The result, revive and game-over dialogs arrive with the match end; their calls go in the two branches below.</remarks>
     public void UpdateCountDownTimeFinish()
     {
-        if (GameManager.inst is { } manager)
+        var manager = GameManager.inst;
+        if (manager is null)
         {
-            manager._isRunTimeEnd = true;
+            return;
+        }
+        manager._isRunTimeEnd = true;
+        if (manager._player is { _playerState: not PlayerState.Death })
+        {
+            // Survived to the end: GameManager.GameEndCheck() ranks the player and opens the result dialog.
+            return;
+        }
+        // Dead or gone: the revive dialog closes and the game-over dialog opens with manager._lastDeathPlayerGameData.
+    }
+
+    /// <summary>A floating "+N" that rises from the top of the arena and fades, then goes back to the pool.</summary>
+    public void ShowScoreTip(int score)
+    {
+        var tip = _pool?.GetObject(UiPackageUI.ScoreTipUrl);
+        if (tip is null)
+        {
+            return;
+        }
+        var root = Engine.Ui;
+        tip.SetPosition(root.Width / 2f, ScoreTipY);
+        if (tip.GetChildAt(0) is UiText text)
+        {
+            text.Text = NumberTexts.PlusOf(score);
+        }
+        root.AddChild(tip);
+        tip.GetTransitionAt(0).Play(_onScoreTipDone);
+    }
+
+    private void OnScoreTipDone(UiTransition rise)
+    {
+        if (rise.Owner is { } tip)
+        {
+            tip.RemoveFromParent();
+            _pool?.ReturnObject(tip);
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class MenuUI : SingletonBehaviour<MenuUI>
             return;
         }
         Engine.Ui.AddChild(_uiView);
-        _uiView.MakeFullScreen();
+        _uiView.MakeFullScreen(keepFullScreen: true);
         _startBtn = _uiView.GetChild("startBtn") as UiButton;
         if (_startBtn is not null)
         {
