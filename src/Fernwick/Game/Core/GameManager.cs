@@ -47,6 +47,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     public PlayerGameData _lastDeathPlayerGameData;
     public float _addFoodDelta;
     public bool _isStopAddNewPlayer;
+    /// <summary>The ground has closed in all the way and stopped; bots no longer escape crowds by the wall.</summary>
     public bool _isStopZoomOut;
     public bool _isRunTimeEnd;
     public float _waitCreateAIPlayerTime;

@@ -202,7 +202,7 @@ public sealed partial class Player
         return true;
     }
 
-    /// <summary>Crowded by the wall, or invulnerable: head off along a direction where nothing lies within reach.</summary>
+    /// <summary>Crowded by the wall, or invulnerable, while the ground still closes in: head off along a direction where nothing lies within reach.</summary>
     private bool EscapeCrowd(Search search, Vector3 p, float radius)
     {
         if (_gameManager._isStopZoomOut || !(_isWD || (_carTmpList.Count >= 2 && _wallTmpList.Count >= 1)))
