@@ -21,8 +21,8 @@ public sealed partial class GameManager
     /// <summary>Starts the initial food scatter, then the first bots.</summary>
     public void InitAIPlayers()
     {
-        Engine.Routines.Start(CreateFood(), this);
-        Engine.Routines.Start(CreateAIPlayer(false), this);
+        _createFoodRoutine = Engine.Routines.Start(CreateFood(), this);
+        _createAIPlayerRoutine = Engine.Routines.Start(CreateAIPlayer(false), this);
     }
 
     /// <summary>The match's first bots, one per frame, with raised scores so they rank apart at once.</summary>
