@@ -98,6 +98,11 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         if (!_isSearchPlayerState)
         {
             _mainUI?._countDownTime.Update(dt);
+            // The clock ran out on this step: the cars already stand still, and nothing of the match moves them again.
+            if (_isRunTimeEnd)
+            {
+                return;
+            }
         }
         CheckTimeRankPlayerCount();
         UpdateRankList(dt);

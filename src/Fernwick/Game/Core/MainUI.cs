@@ -135,10 +135,7 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
     /// <remarks>The result and game-over dialogs that follow arrive with the match end.</remarks>
     public void UpdateCountDownTimeFinish()
     {
-        if (GameManager.inst is { } manager)
-        {
-            manager._isRunTimeEnd = true;
-        }
+        GameManager.inst?.SetRunTimeEnd();
     }
 
     /// <summary>Puts the roster in rank order; the rank rows arrive with the rank panel.</summary>
