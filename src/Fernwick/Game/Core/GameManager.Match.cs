@@ -94,6 +94,7 @@ public sealed partial class GameManager
         UserNameManager.Clear();
         WallManager.inst?.RestZoomGroundSize();
         _mainUI?.ClearRankList();
+        _mainUI?.ClearKnockOuts();
         _mainUI?._countDownTime.RestTime();
         for (var i = 0; i < _playerList.Count; i++)
         {

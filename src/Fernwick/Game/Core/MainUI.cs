@@ -56,6 +56,7 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             _scoreTxt = _scoreCom?.GetChild("scoreTxt") as UiText;
             _killCntTxt = _scoreCom?.GetChild("killCnt") as UiText;
         }
+        InitKnockOuts();
         HideUI();
         _countDownTime.UpdateTimeModeTxt();
     }

@@ -49,6 +49,7 @@ public sealed partial class Player : ICollisionHandler
             _gameManager._stats.Kills++;
             _gameManager._stats.DeathsByBlade++;
             victim._diedByBlade = true;
+            _gameManager._mainUI?.ShowKnockOut(this, victim);
             victim.Death();
         }
     }
