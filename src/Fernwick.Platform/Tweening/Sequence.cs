@@ -130,6 +130,19 @@ public sealed class Sequence : Tween<Sequence>
         }
     }
 
+    /// <summary>True when one of the sequence's callback steps is <paramref name="callback"/>.</summary>
+    internal bool Calls(Action callback)
+    {
+        for (var i = 0; i < _steps.Count; i++)
+        {
+            if (_steps[i].Callback == callback)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void EnsureOpen()
     {
         if (HasStarted || Parent is not null || !IsActive)

@@ -35,7 +35,7 @@ public sealed class TweenRunner
         return Schedule(previous);
     }
 
-    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> of game time; <see cref="KillAll"/> cancels it.</summary>
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> of game time; <see cref="CancelAfter"/> or <see cref="KillAll"/> cancels it.</summary>
     /// <remarks>Nothing outside holds the delay, so the runner keeps it once done and plays the next one with it.</remarks>
     public void After(float seconds, Action callback)
     {
@@ -51,6 +51,20 @@ public sealed class TweenRunner
             delay = new Sequence { IsRunnersSpare = true };
         }
         Schedule(delay).AppendInterval(seconds).AppendCallback(callback);
+    }
+
+    /// <summary>Cancels every delay made by <see cref="After"/> that is still waiting to call <paramref name="callback"/>; the number cancelled.</summary>
+    /// <remarks>Other tweens, and sequences that merely hold the same callback, play on.</remarks>
+    public int CancelAfter(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var cancelled = CancelDelays(_playing, callback) + CancelDelays(_fresh, callback);
+        if (cancelled > 0 && !_ticking)
+        {
+            RemoveFinished(_playing);
+            RemoveFinished(_fresh);
+        }
+        return cancelled;
     }
 
     /// <summary>Keeps at least <paramref name="count"/> spare delays for <see cref="After"/>, so that many waiting at once build nothing then.</summary>
@@ -179,6 +193,20 @@ public sealed class TweenRunner
             }
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    private static int CancelDelays(List<Tween> tweens, Action callback)
+    {
+        var cancelled = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i] is Sequence { IsRunnersSpare: true, IsActive: true } delay && delay.Calls(callback))
+            {
+                delay.Kill();
+                cancelled++;
+            }
+        }
+        return cancelled;
     }
 
     private static int CountActive(List<Tween> tweens)

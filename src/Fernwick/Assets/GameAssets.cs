@@ -18,6 +18,7 @@ public static class GameAssets
         FoodTemplate.Register(engine);
         EffectTemplates.Register(engine);
         UiPackageUI.Register(engine);
+        KnockOutAssets.Register(engine);
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
         // The bots' names load once per run, as start-up does.
         UserNameManager.LoadUserName(engine);

@@ -60,10 +60,24 @@ public static class HeadlessMatches
             }
             json.WriteEndArray();
             WritePlayer(json, manager);
+            WriteBotDecisions(json, stats);
             WriteProcess(json, manager);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>How often the bots' decisions settled on each option over the match.</summary>
+    private static void WriteBotDecisions(Utf8JsonWriter json, MatchStats stats)
+    {
+        json.WriteStartObject("botDecisions");
+        var options = Enum.GetValues<BotOption>();
+        for (var i = 0; i < options.Length; i++)
+        {
+            var name = options[i].ToString();
+            json.WriteNumber(char.ToLowerInvariant(name[0]) + name[1..], stats.BotDecisions[(int)options[i]]);
+        }
+        json.WriteEndObject();
     }
 
     /// <summary>Memory and the pools' free objects, so long runs show whether anything piles up.</summary>

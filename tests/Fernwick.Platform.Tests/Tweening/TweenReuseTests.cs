@@ -73,6 +73,28 @@ public sealed class TweenReuseTests : IDisposable
     }
 
     [Fact]
+    public void CancellingADelaysCallbackStopsOnlyTheDelaysWaitingToCallIt()
+    {
+        Action stale = () => _log.Add("stale");
+        Tweens.After(0.1f, stale);
+        _game.RunFrames(2);
+        Tweens.After(0.1f, stale);
+        Tweens.After(0.1f, () => _log.Add("other"));
+        var sequence = Tweens.CreateSequence().AppendInterval(0.1f).AppendCallback(stale);
+
+        Assert.Equal(2, Tweens.CancelAfter(stale));
+
+        _game.RunFrames(20);
+        Assert.Equal(["other", "stale"], _log);
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(0, Tweens.CancelAfter(stale));
+        // The cancelled delays went back to the spares: later ones still call.
+        Tweens.After(0.02f, stale);
+        _game.RunFrames(2);
+        Assert.Equal(["other", "stale", "stale"], _log);
+    }
+
+    [Fact]
     public void DelaysAndReusedSequencesAllocateNothingOnceWarm()
     {
         Action note = () => _log.Add("x");

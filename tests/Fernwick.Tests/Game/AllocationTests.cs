@@ -20,8 +20,10 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
     {
         _match.RunLoopOnly();
         var manager = _match.Manager;
-        // As a match start does, so that no bot joining later builds its skin's model inside a step.
+        // As a match start does, so that no bot joining later builds its skin's model, and no burst of knock-outs its
+        // ghosts, inside a step.
         manager.PrebuildBotModels();
+        manager.ReserveMatchObjects();
         for (var i = 0; i < 18; i++)
         {
             var angle = i * (MathF.PI * 2f / 18f);
@@ -140,7 +142,8 @@ public sealed class AllocationTests(ITestOutputHelper output) : IDisposable
         var kills = manager._stats.Kills - killsBefore;
         var spawned = manager._stats.CarsSpawned - spawnedBefore;
         output.WriteLine($"whole frame: {total / (double)Steps:F1} B per step, {solverTotal / (double)Steps:F1} B of it in the solver's own step; {total - solverTotal} B elsewhere in {allocatingSteps} steps, with {kills} kills, {spawned} new cars, {manager._playerList.Count} cars and {manager._foodCount} pellets");
-        Assert.True(manager._foodCount >= 150);
+        // A full field for the ground's size: the cap falls from 200 to 100 as the ground closes in around a living player.
+        Assert.True(manager._foodCount >= 100, $"only {manager._foodCount} pellets");
         Assert.True(kills >= 5, $"only {kills} kills in the window");
         Assert.True(spawned >= 3, $"only {spawned} new cars in the window");
         Assert.Equal(0, allocatingSteps);

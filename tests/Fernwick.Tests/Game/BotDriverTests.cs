@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Assets;
+using Fernwick.Automation;
 using Fernwick.Game.Core;
+using Fernwick.Platform.Loop;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Scenes;
 using Xunit;
@@ -468,5 +470,30 @@ public sealed class BotDriverTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{perDecision:F2} B per decision over {rounds * bots.Count} decisions");
         Assert.Equal(0.0, perDecision);
         Assert.False(human.IsDeath());
+    }
+
+    [Fact]
+    public void OverAWholeMatchBotsEscapeCrowdsWhileTheGroundClosesInAndNeverOnceItHasStopped()
+    {
+        using var folder = new TempFolder();
+        var game = HeadlessMatch.Start(seed: 1, DataFolders.At(folder.Path), autoplay: true);
+        using var scope = game.Engine.EnterLasting();
+        var decisions = game.Manager._stats.BotDecisions;
+        game.StartMatch();
+        Assert.True(game.Host.RunUntil(() => game.Wall._t >= 1f, HeadlessMatches.MaxStepsPerMatch));
+        Assert.True(game.Manager._isStopZoomOut);
+        var whileClosing = decisions[(int)BotOption.EscapeCrowd];
+
+        game.RunToClockEnd(HeadlessMatches.MaxStepsPerMatch);
+
+        var total = 0;
+        foreach (var count in decisions)
+        {
+            total += count;
+        }
+        output.WriteLine($"crowd escapes: {whileClosing} of {total} decisions, all while the ground closed in");
+        Assert.True(whileClosing > 100, $"only {whileClosing} crowd escapes while the ground closed in");
+        Assert.Equal(whileClosing, decisions[(int)BotOption.EscapeCrowd]);
+        Assert.True(game.Manager._isRunTimeEnd);
     }
 }

@@ -51,7 +51,7 @@ public sealed class MatchLoopTests : IDisposable
         _match.RunFixedSteps(10);
         var closedFor10 = _match.Wall._t;
         Assert.Equal(10 * 0.02f / 72f, closedFor10, 5);
-        Assert.True(Manager._isStopZoomOut);
+        Assert.False(Manager._isStopZoomOut);
         Assert.True(Manager.MAP_MAX_RADIUS < 48f);
 
         player._playerState = PlayerState.Death;

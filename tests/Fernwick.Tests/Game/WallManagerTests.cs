@@ -19,7 +19,7 @@ public sealed class WallManagerTests : IDisposable
         Assert.Equal(0.75f, wall._newRate, 5);
         Assert.Equal(36f, _match.Manager.MAP_MAX_RADIUS, 3);
         Assert.Equal(150, _match.Manager.MAX_FOOD_NUM);
-        Assert.True(_match.Manager._isStopZoomOut);
+        Assert.False(_match.Manager._isStopZoomOut);
     }
 
     [Fact]
@@ -29,10 +29,12 @@ public sealed class WallManagerTests : IDisposable
         var steps = 0;
         while (wall._t < 1f)
         {
+            Assert.False(_match.Manager._isStopZoomOut);
             wall.AutoZoomOutGround(0.02f);
             steps++;
         }
         Assert.InRange(steps, 3599, 3601);
+        Assert.True(_match.Manager._isStopZoomOut);
         Assert.Equal(new Vector3(300, 300, 1), wall._groundTransform!.LocalScale);
         Assert.Equal(100, _match.Manager.MAX_FOOD_NUM);
         Assert.Equal(24f, _match.Manager.MAP_MAX_RADIUS, 4);

@@ -16,7 +16,7 @@ public sealed class EatCheck : BaseBehaviour, ITriggerHandler
     /// <summary>A pellet's box touched the eating box.</summary>
     public void OnTriggerEnter(BoxCollider other)
     {
-        if (GameManager.inst is not { _gameState: GameState.Run } || _player._playerState != PlayerState.Move || other.Tag != Tags.Food)
+        if (GameManager.inst is not { _gameState: GameState.Run, _isRunTimeEnd: false } || _player._playerState != PlayerState.Move || other.Tag != Tags.Food)
         {
             return;
         }

@@ -1,5 +1,7 @@
 using Fernwick.Assets;
 using Fernwick.Engine.Utils;
+using Fernwick.Platform.Routines;
+using Fernwick.Platform.Tweening;
 
 namespace Fernwick.Game.Core;
 
@@ -34,7 +36,7 @@ public sealed partial class GameManager
         _isSearchPlayerState = true;
         PrebuildBotModels();
         ReserveMatchObjects();
-        Engine.Tweens.CreateSequence()
+        _searchSequence = Engine.Tweens.Reuse(_searchSequence)
             .AppendInterval(Engine.Random.Range(0.3f, 1.0f))
             .AppendCallback(InitAIPlayers)
             .AppendInterval(Engine.Random.Range(0.5f, 1.0f))
@@ -57,6 +59,11 @@ public sealed partial class GameManager
         _deathDecision ??= DeathDecision;
     }
 
+    private Sequence? _searchSequence;
+    private Routine? _createFoodRoutine;
+    private Routine? _createAIPlayerRoutine;
+    private Routine? _createPlayerRoutine;
+
     private const int MostHitEffectsAtOnce = 24;
     private const int MostDeathEffectsAtOnce = 8;
     private const int MostUiTimersAtOnce = 4;
@@ -70,17 +77,24 @@ public sealed partial class GameManager
         }
         _mainUI?.ShowUI();
         _isSearchPlayerState = false;
-        Engine.Routines.Start(CreatePlayer(), this);
+        _createPlayerRoutine = Engine.Routines.Start(CreatePlayer(), this);
         _mainUI?.ShowRandAndMiniMap();
     }
 
     /// <summary>Returns every match object to its pool and resets the match data.</summary>
+    /// <remarks>
+    /// It also cancels what the old match still had waiting, so nothing of it reaches the next one: a revive or dialog
+    /// from the death decision would add a second player car, stale replacement bots would overfill the roster, and an
+    /// unfinished searching pause or spawn routine would place a second set of cars.
+    /// </remarks>
     public void ClearGameData()
     {
+        CancelPendingMatchWork();
         _maxPlayerCnt = MaxPlayerCount;
         UserNameManager.Clear();
         WallManager.inst?.RestZoomGroundSize();
         _mainUI?.ClearRankList();
+        _mainUI?.ClearKnockOuts();
         _mainUI?._countDownTime.RestTime();
         for (var i = 0; i < _playerList.Count; i++)
         {
@@ -107,6 +121,24 @@ public sealed partial class GameManager
         _foodUniqueIndex = 0;
         _waitCreateAIPlayerTime = 0;
         _isRunTimeEnd = false;
+    }
+
+    /// <summary>Stops the searching pause, the spawn routines, the bot replacements waiting their second and the death decision.</summary>
+    private void CancelPendingMatchWork()
+    {
+        _searchSequence?.Kill();
+        Engine.Routines.Stop(_createFoodRoutine);
+        Engine.Routines.Stop(_createAIPlayerRoutine);
+        Engine.Routines.Stop(_createPlayerRoutine);
+        _createFoodRoutine = _createAIPlayerRoutine = _createPlayerRoutine = null;
+        if (_createNewAIPlayer is not null)
+        {
+            Engine.Tweens.CancelAfter(_createNewAIPlayer);
+        }
+        if (_deathDecision is not null)
+        {
+            Engine.UiTimers.Remove(_deathDecision);
+        }
     }
 
     /// <summary>Ends the match and shows the menu.</summary>

@@ -39,6 +39,20 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The clock ran out: the match loop stops and every car stands still where it is, its tag over it.</summary>
+    public void SetRunTimeEnd()
+    {
+        _isRunTimeEnd = true;
+        for (var i = 0; i < _playerList.Count; i++)
+        {
+            var car = _playerList[i];
+            if (car._playerState != PlayerState.Death)
+            {
+                car.StandStill();
+            }
+        }
+    }
+
     /// <summary>The revive: a new car with the old score and kills, blade length 5 and 4 s of invulnerability.</summary>
     public void FHGame(PlayerGameData pd)
     {

@@ -21,8 +21,8 @@ public sealed partial class GameManager
     /// <summary>Starts the initial food scatter, then the first bots.</summary>
     public void InitAIPlayers()
     {
-        Engine.Routines.Start(CreateFood(), this);
-        Engine.Routines.Start(CreateAIPlayer(false), this);
+        _createFoodRoutine = Engine.Routines.Start(CreateFood(), this);
+        _createAIPlayerRoutine = Engine.Routines.Start(CreateAIPlayer(false), this);
     }
 
     /// <summary>The match's first bots, one per frame, with raised scores so they rank apart at once.</summary>
@@ -210,19 +210,19 @@ public sealed partial class GameManager
         player._playerName?.SetUserName(name);
     }
 
-    /// <summary>The joystick reading, to the player's car while the match runs.</summary>
+    /// <summary>The joystick reading, to the player's car while the match runs and its clock has not run out.</summary>
     public void ChangeAngle(YaoGanData data)
     {
-        if (_gameState == GameState.Run && _player is not null)
+        if (_gameState == GameState.Run && !_isRunTimeEnd && _player is not null)
         {
             _player.ChangeAngle(data);
         }
     }
 
-    /// <summary>A boost request, to the player's car while the match runs.</summary>
+    /// <summary>A boost request, to the player's car while the match runs and its clock has not run out.</summary>
     public void FastMove()
     {
-        if (_gameState == GameState.Run && _player is not null)
+        if (_gameState == GameState.Run && !_isRunTimeEnd && _player is not null)
         {
             _player.FastMove();
         }

@@ -47,6 +47,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     public PlayerGameData _lastDeathPlayerGameData;
     public float _addFoodDelta;
     public bool _isStopAddNewPlayer;
+    /// <summary>The ground has closed in all the way and stopped; bots no longer escape crowds by the wall.</summary>
     public bool _isStopZoomOut;
     public bool _isRunTimeEnd;
     public float _waitCreateAIPlayerTime;
@@ -97,6 +98,11 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         if (!_isSearchPlayerState)
         {
             _mainUI?._countDownTime.Update(dt);
+            // The clock ran out on this step: the cars already stand still, and nothing of the match moves them again.
+            if (_isRunTimeEnd)
+            {
+                return;
+            }
         }
         CheckTimeRankPlayerCount();
         UpdateRankList(dt);

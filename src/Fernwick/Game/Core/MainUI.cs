@@ -67,6 +67,7 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             _scoreTxt = _scoreCom?.GetChild("scoreTxt") as UiText;
             _killCntTxt = _scoreCom?.GetChild("killCnt") as UiText;
         }
+        InitKnockOuts();
         HideUI();
         _countDownTime.UpdateTimeModeTxt();
         PlaceInSafeArea();
@@ -170,23 +171,12 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         }
     }
 
-    /// <summary>The clock reached 0: the match loop stops, and the match's end follows for the player, alive or not.</summary>
-    /// <remarks>The result, revive and game-over dialogs arrive with the match end; their calls go in the two branches below.</remarks>
-    public void UpdateCountDownTimeFinish()
-    {
-        var manager = GameManager.inst;
-        if (manager is null)
-        {
-            return;
-        }
-        manager._isRunTimeEnd = true;
-        if (manager._player is { _playerState: not PlayerState.Death })
-        {
-            // Survived to the end: GameManager.GameEndCheck() ranks the player and opens the result dialog.
-            return;
-        }
-        // Dead or gone: the revive dialog closes and the game-over dialog opens with manager._lastDeathPlayerGameData.
-    }
+    /// <summary>The clock reached 0: the match loop stops and the world stands still under the end of the match.</summary>
+    /// <remarks>
+    /// The end dialogs follow from here once they exist: the result dialog for a player still alive
+    /// (<c>GameManager.GameEndCheck</c>), the game-over dialog with <c>_lastDeathPlayerGameData</c> otherwise.
+    /// </remarks>
+    public void UpdateCountDownTimeFinish() => GameManager.inst?.SetRunTimeEnd();
 
     /// <summary>A floating "+N" that rises from the top of the arena and fades, then goes back to the pool.</summary>
     public void ShowScoreTip(int score)

@@ -12,6 +12,9 @@ public sealed class MatchStats
     public float PlayerDeathTime = -1f;
     public string PlayerKilledBy = string.Empty;
 
+    /// <summary>Bot decisions of the match by what they settled on, indexed by <see cref="BotOption"/>.</summary>
+    public readonly int[] BotDecisions = new int[Enum.GetValues<BotOption>().Length];
+
     public void Reset()
     {
         CarsSpawned = 0;
@@ -22,5 +25,6 @@ public sealed class MatchStats
         PelletsTakenByWall = 0;
         PlayerDeathTime = -1f;
         PlayerKilledBy = string.Empty;
+        Array.Clear(BotDecisions);
     }
 }

@@ -54,21 +54,34 @@ public sealed partial class Player
 
     private void Decide(float dt, Search search)
     {
+        _gameManager._stats.BotDecisions[(int)Choose(dt, search)]++;
+    }
+
+    private BotOption Choose(float dt, Search search)
+    {
         if (_isContinuHitPlayerMaxCntRandToDir)
         {
             RandomTurnPhase(dt);
-            return;
+            return BotOption.RandomTurn;
         }
         if (ChaseHumanWhenFewAreLeft())
         {
-            return;
+            return BotOption.FewLeftChase;
         }
         var p = _transform.Position;
         var radius = LookRadius();
         LookAround(p, radius);
-        if (FollowLoneNeighbour(p) || EscapeCrowd(search, p, radius) || ChaseHumanInEmptiness(p))
+        if (FollowLoneNeighbour(p))
         {
-            return;
+            return BotOption.LoneNeighbour;
+        }
+        if (EscapeCrowd(search, p, radius))
+        {
+            return BotOption.EscapeCrowd;
+        }
+        if (ChaseHumanInEmptiness(p))
+        {
+            return BotOption.ChaseInEmptiness;
         }
         var best = 0f;
         var t = CarsInView(p, ref best);
@@ -80,20 +93,21 @@ public sealed partial class Player
                 FastMove();
             }
             AimAt(t);
-            return;
+            return BotOption.CarsInView;
         }
         t = FoodInView(p, v, ref best);
         if (!AreEqual(t, Vector3.Zero))
         {
             BoostWithChance(0.1f);
             AimAt(t);
-            return;
+            return BotOption.Food;
         }
         if (TurnFromWall(search, p, radius))
         {
-            return;
+            return BotOption.Wall;
         }
         Wander();
+        return BotOption.Wander;
     }
 
     /// <summary>Repeated clashes with one box: a new random heading at every decision until the phase has run out.</summary>
@@ -188,7 +202,7 @@ public sealed partial class Player
         return true;
     }
 
-    /// <summary>Crowded by the wall, or invulnerable: head off along a direction where nothing lies within reach.</summary>
+    /// <summary>Crowded by the wall, or invulnerable, while the ground still closes in: head off along a direction where nothing lies within reach.</summary>
     private bool EscapeCrowd(Search search, Vector3 p, float radius)
     {
         if (_gameManager._isStopZoomOut || !(_isWD || (_carTmpList.Count >= 2 && _wallTmpList.Count >= 1)))

@@ -9,7 +9,8 @@ public sealed partial class Player : ICollisionHandler
     /// <summary>A blade clash throws both cars back, a wall stops a rebound, a blade on a kill box kills.</summary>
     public void OnCollisionEnter(Collision collision)
     {
-        if (_gameManager is not { _gameState: GameState.Run } || _playerState == PlayerState.Death || collision.ContactCount == 0)
+        // Once the clock has run out the cars stand still: nothing scores or throws them back any more.
+        if (_gameManager is not { _gameState: GameState.Run, _isRunTimeEnd: false } || _playerState == PlayerState.Death || collision.ContactCount == 0)
         {
             return;
         }
@@ -48,6 +49,7 @@ public sealed partial class Player : ICollisionHandler
             _gameManager._stats.Kills++;
             _gameManager._stats.DeathsByBlade++;
             victim._diedByBlade = true;
+            _gameManager._mainUI?.ShowKnockOut(this, victim);
             victim.Death();
         }
     }

@@ -129,6 +129,18 @@ public sealed partial class Player
         _wdSpriteRenderer?.SceneObject.SetActive(false);
     }
 
+    /// <summary>Stops the car for good where it is: no speed, no turn, no boost smoke, and contacts no longer push it.</summary>
+    /// <remarks>Its next <see cref="Init"/> lets contacts move it again.</remarks>
+    public void StandStill()
+    {
+        _rigidbody.Velocity = Vector3.Zero;
+        _rigidbody.AngularVelocity = Vector3.Zero;
+        _rigidbody.IsKinematic = true;
+        _isRebounding = false;
+        _carTail.EnableFastTailSmoke(false);
+        UpdatePlayerNamePos();
+    }
+
     /// <summary>Throws the car backward; physics carries it for the rebound's length.</summary>
     public void Rebound(float radius)
     {

@@ -132,6 +132,8 @@ public sealed partial class Player : PoolObject
         }
         _id = id;
         _killCnt = 0;
+        // A car that stood still at the end of its last match is pushed by contacts again.
+        _rigidbody.IsKinematic = false;
         _isEnableFastMove = true;
         _playerState = PlayerState.Move;
         _playerType = playerType;

@@ -66,7 +66,8 @@ public sealed class WallManager : SingletonBehaviour<WallManager>
         _newRate = scale.X / _groundOldSize.X;
         _gameManager.MAP_MAX_RADIUS = _newRate * _maxGroundRadius;
         _gameManager.MAX_FOOD_NUM = _t >= 1f ? 100 : (int)(_newRate * _maxFoodNum);
-        _gameManager._isStopZoomOut = true;
+        // Raised once the ground has stopped closing, never while it still moves: bots escape crowds by the wall only until then.
+        _gameManager._isStopZoomOut = _t >= 1f;
     }
 
     /// <summary>Puts the ground, radius and food cap back to their starting values.</summary>
