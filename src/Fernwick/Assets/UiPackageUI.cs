@@ -73,6 +73,8 @@ public static class UiPackageUI
         score.AddChild(Label("killLabel", "KILLS", 18, InkSoft, 150, 12, 90, UiAlign.Left));
         score.AddChild(Label("killCnt", "0", 40, Accent, 150, 38, 90, UiAlign.Left));
         screen.AddChild(score);
+        screen.AddChild(MiniMapAssets.Build());
+        screen.AddChild(RankPanelAssets.Build(screen));
 
         screen.AddChild(JoystickAssets.BuildJoystick());
 
