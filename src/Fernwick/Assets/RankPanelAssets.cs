@@ -7,7 +7,7 @@ namespace Fernwick.Assets;
 /// <remarks>
 /// A row's first controller ("place") has a page per place, 1 to 10, and an eleventh for a car out of the match; it
 /// picks the place badge and the number "rankTxt" shows. The second controller ("state") switches the row between a
-/// live car (page 0) and a knocked-out one (page 1: a red strip, the name struck through, no score).
+/// live car (page 0) and a knocked-out one (page 1: a dark red strip and no score).
 /// </remarks>
 public static class RankPanelAssets
 {
@@ -50,7 +50,7 @@ public static class RankPanelAssets
         panel.SetPosition(screen.Width - Margin - Width, Top);
         panel.AddRelation(screen, RelationType.Right);
         panel.AddChild(Box("shadow", Width, Height, Rgba.FromHex(0x0B1B2B, 60), 14, 0, 5));
-        panel.AddChild(Box("face", Width, Height, Rgba.FromHex(0x0B1B2B, 150), 14, 0, 0));
+        panel.AddChild(Box("face", Width, Height, Rgba.FromHex(0x0B1B2B, 190), 14, 0, 0));
         panel.AddChild(Label("title", "RANKING", 13, Rgba.FromHex(0xFFFFFF, 170), 12, 9, 120, UiAlign.Left));
         for (var k = 1; k <= RowCount; k++)
         {
@@ -78,7 +78,7 @@ public static class RankPanelAssets
         var strip = Box("strip", RowWidth, RowHeight, Rgba.FromHex(0xFFFFFF, 16), 6, 0, 0);
         strip.ShowOnPages(state, 0);
         row.AddChild(strip);
-        var outStrip = Box("outStrip", RowWidth, RowHeight, Rgba.FromHex(0xC0392B, 95), 6, 0, 0);
+        var outStrip = Box("outStrip", RowWidth, RowHeight, Rgba.FromHex(0x4A0F0F, 150), 6, 0, 0);
         outStrip.ShowOnPages(state, 1);
         row.AddChild(outStrip);
         AddBadges(row, place);
@@ -90,9 +90,6 @@ public static class RankPanelAssets
         place.SelectedIndex = k - 1;
 
         row.AddChild(Label(UserNameName, string.Empty, FontSize, Rgba.White, 26, 1, 128, UiAlign.Left));
-        var strike = Box("strike", 120, 1.5f, Rgba.FromHex(0xFFFFFF, 150), 0, 26, 10);
-        strike.ShowOnPages(state, 1);
-        row.AddChild(strike);
         var score = Label(ScoreName, string.Empty, FontSize, Rgba.White, RowWidth - 58, 1, 52, UiAlign.Right);
         // A knocked-out row has no score of its own to show.
         score.ShowOnPages(state, 0);
