@@ -60,7 +60,7 @@ public sealed class MiniMapTests : IDisposable
     }
 
     [Fact]
-    public void ABotInTheLeadShowsTheCrownInsteadOfItsOwnMarkerAndThePlayerInTheLeadHidesTheCrown()
+    public void ABotInTheLeadShowsTheGoldMarkerInsteadOfItsOwnAndThePlayerInTheLeadHidesIt()
     {
         _match.RunLoopOnly();
         var bot = BotWithMarker(new Vector3(-20, 0, 5), id: 3);

@@ -204,7 +204,7 @@ public sealed class RankPanelTests : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
         {
-            // The lead changes hands every time, so rows, colours, pages and the crown all move.
+            // The lead changes hands every time, so rows, colours, pages and the gold marker all move.
             Manager._playerList[i % 6]._eatCheck._score += 100;
             Screen.RefreshRankList();
             Screen.UpdateMiniMap();

@@ -4,7 +4,7 @@ using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.Core;
 
-/// <summary>The minimap: one marker per car, the player's own, and the leader's crown marker.</summary>
+/// <summary>The minimap: one marker per car, the player's own, and the leader's gold marker.</summary>
 public sealed partial class MainUI
 {
     /// <summary>Where a marker waits while no bot holds it.</summary>
@@ -49,7 +49,7 @@ public sealed partial class MainUI
         _aiMiniPointQ.Enqueue(image);
     }
 
-    /// <summary>Puts every living car's marker where the car is; a bot in the lead shows the crown marker instead of its own.</summary>
+    /// <summary>Puts every living car's marker where the car is; a bot in the lead shows the gold leader's marker instead of its own.</summary>
     public void UpdateMiniMap()
     {
         var manager = GameManager.inst;
@@ -82,7 +82,7 @@ public sealed partial class MainUI
         }
     }
 
-    /// <summary>The leading car's marker: the crown for a bot, its own for the player's car (id 0), which hides the crown.</summary>
+    /// <summary>The leading car's marker: the gold one for a bot; its own for the player's car (id 0), which hides the gold one.</summary>
     private UiImage LeaderMarker(Player leader, UiImage own)
     {
         if (_topPoint is null)
