@@ -109,6 +109,8 @@ public static class UiPackageUI
         score.AddChild(Label("killLabel", "KILLS", 18, InkSoft, 140, 12, 76, UiAlign.Left));
         score.AddChild(Label("killCnt", "0", 40, Accent, 140, 38, 76, UiAlign.Left));
         screen.AddChild(score);
+        screen.AddChild(MiniMapAssets.Build());
+        screen.AddChild(RankPanelAssets.Build(screen));
 
         var joystick = JoystickAssets.BuildJoystick();
         screen.AddChild(joystick);

@@ -59,6 +59,7 @@ public static class HeadlessMatches
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            WriteOutOfMatch(json, manager);
             WritePlayer(json, manager);
             WriteBotDecisions(json, stats);
             WriteProcess(json, manager);
@@ -94,6 +95,21 @@ public static class HeadlessMatches
         json.WriteNumber("hitEffects", manager._hitCarEffectPool?.FreeCount ?? 0);
         json.WriteNumber("deathEffects", manager._deathEffectPool?.FreeCount ?? 0);
         json.WriteEndObject();
+    }
+
+    /// <summary>The bots knocked out after new entries stopped, in the order they fell, with the place they had on the panel.</summary>
+    private static void WriteOutOfMatch(Utf8JsonWriter json, GameManager manager)
+    {
+        json.WriteStartArray("outOfMatch");
+        foreach (var entry in manager._RandOutUserList)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", entry.userName);
+            json.WriteNumber("rank", entry.rank);
+            json.WriteNumber("score", entry.score);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WritePlayer(Utf8JsonWriter json, GameManager manager)

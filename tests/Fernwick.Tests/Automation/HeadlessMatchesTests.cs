@@ -25,6 +25,22 @@ public sealed partial class HeadlessMatchesTests
         Assert.Equal(root.GetProperty("kills").GetInt32(), root.GetProperty("deaths").GetProperty("blade").GetInt32());
         Assert.True(root.GetProperty("standing").GetArrayLength() > 0);
         Assert.Contains(root.GetProperty("player").GetProperty("fate").GetString(), new[] { "alive", "knocked out" });
+        AssertTheKnockedOutBotsCarryTheirPanelPlaces(root.GetProperty("outOfMatch"));
+    }
+
+    /// <summary>Late in a match the bots knocked out are listed with the place the rank panel gave them, 1 to 10 (0 when off it).</summary>
+    private static void AssertTheKnockedOutBotsCarryTheirPanelPlaces(JsonElement outOfMatch)
+    {
+        Assert.InRange(outOfMatch.GetArrayLength(), 1, 20);
+        var placed = 0;
+        foreach (var entry in outOfMatch.EnumerateArray())
+        {
+            Assert.NotEqual(string.Empty, entry.GetProperty("name").GetString());
+            Assert.InRange(entry.GetProperty("rank").GetInt32(), 0, 10);
+            Assert.True(entry.GetProperty("score").GetInt32() >= 0);
+            placed += entry.GetProperty("rank").GetInt32() > 0 ? 1 : 0;
+        }
+        Assert.True(placed > 0, outOfMatch.ToString());
     }
 
     [Fact]

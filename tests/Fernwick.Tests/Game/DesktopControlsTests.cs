@@ -62,8 +62,8 @@ public sealed class DesktopControlsTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(6)]   // the car starts heading −x: a half turn
+    [InlineData(5)]    // the car starts heading +z: a quarter turn
+    [InlineData(12)]   // the car starts heading −x: a half turn
     public void HoldingDTurnsThePlayersCarTowardPlusXWhichIsRightOnScreen(int seed)
     {
         using var match = TestMatch.Start(seed);

@@ -58,6 +58,21 @@ public sealed class RankingTests : IDisposable
         Assert.Equal(after, Manager._rankRefreshTime, 5);
     }
 
+    [Fact]
+    public void ABuildUpOfThirteenTenthsOfASecondRefreshesThePanelOnceAndDropsTheSurplus()
+    {
+        var leader = _match.AddCar(1, 80);
+        _match.AddCar(2, 50);
+        Manager._rankRefreshTime = 1.28f;
+        Manager.UpdateRankList(0.02f);
+        Assert.Equal(1, leader._rankIdx);
+        Assert.Equal(0f, Manager._rankRefreshTime);
+
+        leader._rankIdx = 0;
+        Manager.UpdateRankList(0.02f);
+        Assert.Equal(0, leader._rankIdx);
+    }
+
     [Theory]
     [InlineData(72, false)]
     [InlineData(71, true)]

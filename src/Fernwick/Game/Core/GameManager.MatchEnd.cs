@@ -68,6 +68,7 @@ public sealed partial class GameManager
         // The player's car always carries id 0, as its first placement gives it.
         car.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
         _playerList.Add(car);
+        car._miniPoint = _mainUI?._playerPoint;
         CameraFollow.inst?.SetTarget(car._transform);
         car._eatCheck._score = pd.score;
         car._killCnt = pd.killCnt;

@@ -26,6 +26,13 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Names a joining car and hands it to the rank panel.</summary>
+    public void AddRankUser(Player player)
+    {
+        SetUserName(player);
+        _mainUI?.AddRankUser(player);
+    }
+
     /// <summary>Records a dead bot as out of the match once fewer than ten cars are left.</summary>
     public void AddRandOutUser(Player ai)
     {

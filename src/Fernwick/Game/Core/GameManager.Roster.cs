@@ -45,6 +45,7 @@ public sealed partial class GameManager
             car.Init(_playerList.Count, PlayerType.AI, p, angle, GetRandSkinId(), 5);
             car._eatCheck._score = 12 * Engine.Random.RangeInclusive(5, 29);
             _playerList.Add(car);
+            TakeMiniPoint(car);
             AddRankUser(car);
             yield return null;
         }
@@ -72,6 +73,7 @@ public sealed partial class GameManager
             player.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
             _playerList.Add(player);
             CameraFollow.inst?.SetTarget(player._transform);
+            player._miniPoint = _mainUI?._playerPoint;
             player.SetWDTime(3);
             SetUserName(player);
             _mainUI?.UpdateScoreData();
@@ -103,6 +105,7 @@ public sealed partial class GameManager
         car._isAutoPlay = false;
         car.Init(_playerList.Count, PlayerType.AI, p, angle, GetRandSkinId(), 5);
         _playerList.Add(car);
+        TakeMiniPoint(car);
         AddRankUser(car);
         if (w.isFH)
         {
@@ -149,8 +152,15 @@ public sealed partial class GameManager
         _mainUI?.RestFastMoveBtn();
     }
 
-    /// <summary>Names the car and hands it to the rank panel.</summary>
-    public void AddRankUser(Player player) => SetUserName(player);
+    /// <summary>A bot joining takes a free minimap marker and shows it.</summary>
+    private void TakeMiniPoint(Player car)
+    {
+        car._miniPoint = _mainUI?.GetMiniPoint();
+        if (car._miniPoint is not null)
+        {
+            car._miniPoint.Visible = true;
+        }
+    }
 
     /// <summary>A random point of the playable disc, uniform by area.</summary>
     public Vector3 GetRandSoftPoint()

@@ -66,6 +66,8 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             _scoreCom = _uiView.GetChild("scoreCom") as UiComponent;
             _scoreTxt = _scoreCom?.GetChild("scoreTxt") as UiText;
             _killCntTxt = _scoreCom?.GetChild("killCnt") as UiText;
+            InitMiniMap();
+            InitRankPanel();
         }
         InitKnockOuts();
         HideUI();
@@ -125,17 +127,21 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         SetVisible(_fastMoveBtn, isShow);
     }
 
-    /// <summary>Score and clock (the minimap and rank panel join them when they exist).</summary>
+    /// <summary>Score, clock, minimap and rank panel together.</summary>
     public void ShowRandAndMiniMap()
     {
         SetVisible(_scoreCom, true);
         SetVisible(_gameRunTimeCom, true);
+        SetVisible(_map, true);
+        SetVisible(_rankPanel, true);
     }
 
     public void HideRandAndMiniMap()
     {
         SetVisible(_scoreCom, false);
         SetVisible(_gameRunTimeCom, false);
+        SetVisible(_map, false);
+        SetVisible(_rankPanel, false);
     }
 
     /// <summary>The player's score and kills, or 0 and 0 without a player car.</summary>
@@ -203,19 +209,6 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             tip.RemoveFromParent();
             _pool?.ReturnObject(tip);
         }
-    }
-
-    /// <summary>Puts the roster in rank order; the rank rows arrive with the rank panel.</summary>
-    public void RefreshRankList() => GameManager.inst?.SortPlayerList();
-
-    /// <summary>Resets the rank rows; they arrive with the rank panel.</summary>
-    public void ClearRankList()
-    {
-    }
-
-    /// <summary>Moves the minimap markers; they arrive with the minimap.</summary>
-    public void UpdateMiniMap()
-    {
     }
 
     /// <summary>Hides the game-over dialog; it arrives with the end-of-match dialogs.</summary>

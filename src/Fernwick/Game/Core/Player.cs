@@ -270,13 +270,20 @@ public sealed partial class Player : PoolObject
         _playerName.SetXY(ui.X, ui.Y - 30f);
     }
 
-    /// <summary>Hides the minimap dot; it arrives with the minimap.</summary>
+    /// <summary>Hides the minimap dot; a bot hands its dot back to the match screen, the player's car's dot is only hidden.</summary>
     public void HideMiniPoint()
     {
-        if (_miniPoint is not null)
+        if (_miniPoint is null)
         {
-            _miniPoint.Visible = false;
+            return;
         }
+        _miniPoint.Visible = false;
+        if (_playerType == PlayerType.AI)
+        {
+            _gameManager._mainUI?.AddMiniPoint(_miniPoint);
+        }
+        // Leaving the arena, the car keeps no dot: a bot's goes to the next bot, and the car may come back as either.
+        _miniPoint = null;
     }
 
     private static bool AreEqual(Vector3 a, Vector3 b) => (a - b).LengthSquared() < EqualEpsilonSquared;
