@@ -126,13 +126,15 @@ public sealed class SearchTests : IDisposable
         var rs = new FindResult();
         search.LookAllNotRangeDir(Vector3.Zero, Vector3.UnitZ);
         search.Look(Vector3.Zero, -Vector3.UnitZ, rs);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = AllocationWindow.Bytes(() =>
         {
-            search.LookAllNotRangeDir(Vector3.Zero, Vector3.UnitZ);
-            search.Look(Vector3.Zero, -Vector3.UnitZ, rs);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                search.LookAllNotRangeDir(Vector3.Zero, Vector3.UnitZ);
+                search.Look(Vector3.Zero, -Vector3.UnitZ, rs);
+            }
+        });
+        Assert.Equal(0, bytes);
         Assert.True(search.Look(Vector3.Zero, -Vector3.UnitZ, rs));
     }
 

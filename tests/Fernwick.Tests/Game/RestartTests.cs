@@ -104,7 +104,8 @@ public sealed class RestartTests : IDisposable
             Assert.Null(Manager._player);
             return;
         }
-        Assert.Equal(18, Manager._playerList.Count);
+        // A knock-out in the first seconds leaves its replacement waiting too: start from a full ground.
+        Assert.True(host.RunUntil(() => Manager._playerList.Count == 18, 600), "the ground never held 18 cars");
         for (var i = 0; i < 3; i++)
         {
             FirstBot().Death();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Assets;
+using Fernwick.Engine.UI;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.Core;
@@ -25,6 +26,7 @@ public sealed partial class MainUI
         {
             return;
         }
+        UiUtils.AddSafeAreaRelation(_map, SafeAreaDir.Left, false, 0);
         _playerPoint = _map.GetChild(MiniMapAssets.PlayerPointName) as UiImage;
         for (var k = 1; k <= MiniMapAssets.BotPointCount; k++)
         {

@@ -1,4 +1,5 @@
 using Fernwick.Assets;
+using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.UI;
@@ -30,6 +31,7 @@ public sealed partial class MainUI
         {
             return;
         }
+        UiUtils.AddSafeAreaRelation(_rankPanel, SafeAreaDir.Right, false, 0);
         for (var k = 1; k <= RankRows; k++)
         {
             if (_rankPanel.GetChild(RankPanelAssets.RowName(k)) is not UiComponent row)
