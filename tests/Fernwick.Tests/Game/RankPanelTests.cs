@@ -105,6 +105,24 @@ public sealed class RankPanelTests : IDisposable
         Assert.Equal((true, "3", "Bolt", "100", MainUI.BotRankColor), Row(2));
     }
 
+    [Fact]
+    public void KnockedOutRowsStartBelowTheDeadPlayersKeptRowAndCoverNoLiveCar()
+    {
+        Car("Ace", 5, 300);
+        var me = Car("Me", 0, 200, PlayerType.Player);
+        Car("Bolt", 3, 100);
+        Screen.RefreshRankList();
+        me._playerState = PlayerState.Death;
+        Manager._RandOutUserList.Add(new RandOutUser("Gone", 4, 40));
+        Manager._isStopAddNewPlayer = true;
+
+        Screen.RefreshRankList();
+
+        Assert.Equal((true, "2", "Me", "200", MainUI.PlayerRankColor), Row(1));
+        Assert.Equal((true, "3", "Bolt", "100", MainUI.BotRankColor), Row(2));
+        Assert.Equal((true, "✗", "Gone", (string?)null, MainUI.OutRankColor), Row(3));
+    }
+
     [Theory]
     [InlineData(5, -1)]     // below the ten: no row shows it
     [InlineData(999, 0)]    // ahead of all: the next refresh lists it first

@@ -83,7 +83,6 @@ public sealed partial class MainUI
         manager.SortPlayerList();
         var cars = manager._playerList;
         var n = cars.Count;
-        var filled = 0;
         for (var i = 0; i < RankRows; i++)
         {
             if (i < n)
@@ -98,7 +97,6 @@ public sealed partial class MainUI
                 ShowRankRow(i);
                 SetText(_rankUserNameList[i], car.GetUserName());
                 SetText(_rankUserScoreList[i], NumberTexts.Of(car._eatCheck._score));
-                filled++;
                 SetRankRowColor(i, car._playerType == PlayerType.Player ? PlayerRankColor : BotRankColor);
             }
             else if (manager._isStopAddNewPlayer)
@@ -108,7 +106,8 @@ public sealed partial class MainUI
         }
         if (manager._isStopAddNewPlayer)
         {
-            ListOutOfMatch(manager._RandOutUserList, filled);
+            // Below every car's row, the dead player's kept row included, so no knocked-out name covers a live car.
+            ListOutOfMatch(manager._RandOutUserList, Math.Min(n, RankRows));
         }
     }
 
