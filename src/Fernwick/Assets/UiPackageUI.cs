@@ -37,8 +37,11 @@ public static class UiPackageUI
     public const float ScoreHeight = 96f;
     public const float BoostSize = 150f;
 
-    /// <summary>How far a score tip rises while it fades, in UI units.</summary>
-    public const float ScoreTipRise = 70f;
+    /// <summary>How far a score tip rises while it fades, in UI units: from its place to just under the clock.</summary>
+    public const float ScoreTipRise = 44f;
+
+    /// <summary>A score tip's height, in UI units: its one line of text.</summary>
+    public const float ScoreTipHeight = 56f;
 
     public static readonly Rgba Accent = Rgba.FromHex(0xFF7A1A);
     public static readonly Rgba Panel = Rgba.FromHex(0xFFFFFF, 252);
@@ -150,7 +153,7 @@ public static class UiPackageUI
             Align = UiAlign.Center,
             AutoSize = false,
         };
-        text.SetSize(width, 56);
+        text.SetSize(width, ScoreTipHeight);
         text.SetPosition(-width / 2f, 0);
         tip.AddChild(text);
         tip.AddTransition(new UiTransition("rise")

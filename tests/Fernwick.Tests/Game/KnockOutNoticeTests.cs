@@ -150,6 +150,8 @@ public sealed class KnockOutNoticeTests : IDisposable
         Assert.True(feed.Y >= KnockOutAssets.FeedTop);
         var banner = Screen._knockOutBanner!;
         Assert.Equal(width / 2f, banner.X + (banner.Width / 2f), 2);
+        // The player's knock-out also sends its "+50" up under the clock: the banner keeps below the tips' lane.
+        Assert.True(banner.Y >= MainUI.ScoreTipY + UiPackageUI.ScoreTipHeight, $"the banner at y {banner.Y} covers the score tips' lane");
         var notices = new List<RectangleF> { BoxOf(banner) };
         for (var i = 0; i < Screen.KillFeedCount; i++)
         {

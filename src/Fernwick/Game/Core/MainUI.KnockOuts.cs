@@ -154,8 +154,10 @@ public sealed partial class MainUI
         KnockOutAssets.FillBanner(banner, victim);
         banner.AddRelation(view, RelationType.Center);
         var x = (view.Width - banner.Width) / 2f;
+        // Below the clock and below the lane the score tips rise in: a knock-out's "+50" rises at the same moment.
         var underClock = _gameRunTimeCom is { } clock ? clock.Y + clock.Height + NoticeGap : NoticeGap;
-        _bannerY = FreeTop(x, x + banner.Width, underClock, banner.Height, banner);
+        var underTips = ScoreTipY + UiPackageUI.ScoreTipHeight + NoticeGap;
+        _bannerY = FreeTop(x, x + banner.Width, MathF.Max(underClock, underTips), banner.Height, banner);
         _bannerAge = 0f;
         banner.SetPosition(x, _bannerY + BannerRise);
         banner.Alpha = 0f;
