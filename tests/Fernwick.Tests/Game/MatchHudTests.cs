@@ -24,20 +24,18 @@ public sealed class MatchHudTests : IDisposable
         return new RectangleF(topLeft.X, topLeft.Y, obj.Width, obj.Height);
     }
 
-    /// <summary>The pieces of the match screen a player sees, and the room kept for the minimap and the rank panel.</summary>
+    /// <summary>The pieces of the match screen a player sees all match long.</summary>
     private List<(string Name, RectangleF Box)> Pieces()
     {
-        var view = Hud._uiView!;
-        var score = InRoot(Hud._scoreCom!);
         return
         [
             ("clock", InRoot(Hud._gameRunTimeCom!)),
-            ("score", score),
+            ("score", InRoot(Hud._scoreCom!)),
             ("boost", InRoot(Hud._fastMoveBtn!)),
             ("joystick ring", InRoot(Hud._yaoGan!.GetChild("joystick_center")!)),
             ("joystick hint", InRoot(Hud._yaoGan.GetChild("yaoGanBg")!)),
-            ("minimap room", new RectangleF(score.X, score.Bottom + 16, 200, 200)),
-            ("rank panel room", new RectangleF(view.Width - UiPackageUI.EdgeMargin - 240, UiPackageUI.TopMargin, 240, 230)),
+            ("minimap", InRoot(Hud._map!)),
+            ("rank panel", InRoot(Hud._rankPanel!)),
         ];
     }
 
