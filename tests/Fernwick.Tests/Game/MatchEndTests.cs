@@ -63,4 +63,24 @@ public sealed class MatchEndTests : IDisposable
         _match.MainUI._countDownTime.SetTotalSecond(1);
         Assert.True(_match.Host.RunUntil(() => Manager._isRunTimeEnd, 100));
     }
+
+    [Theory]
+    [InlineData(300, 2, 3, false)]
+    [InlineData(900, 2, 1, true)]
+    [InlineData(100, 0, 1, true)]
+    public void WhenTheClockRunsOutTheLivingPlayerIsRankedAndWinsAtFirstPlaceOrAsTheLastCarLeft(int playerScore, int bots, int rank, bool won)
+    {
+        var player = _match.AddCar(0, playerScore, PlayerType.Player);
+        player._killCnt = 4;
+        for (var i = 0; i < bots; i++)
+        {
+            _match.AddCar(i + 1, 500 - (i * 100));
+        }
+        _match.MainUI._countDownTime.SetTotalSecond(1);
+        Assert.True(_match.Host.RunUntil(() => Manager._isRunTimeEnd, 100));
+
+        Assert.Equal(new PlayerGameData(player.GetUserName(), string.Empty, rank, playerScore, 4), Manager._endPlayerGameData);
+        Assert.Equal(won, Manager._isEndWin);
+        Assert.Equal(rank, player._rankIdx);
+    }
 }

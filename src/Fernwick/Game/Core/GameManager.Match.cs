@@ -121,6 +121,8 @@ public sealed partial class GameManager
         _foodUniqueIndex = 0;
         _waitCreateAIPlayerTime = 0;
         _isRunTimeEnd = false;
+        _endPlayerGameData = default;
+        _isEndWin = false;
     }
 
     /// <summary>Stops the searching pause, the spawn routines, the bot replacements waiting their second and the death decision.</summary>

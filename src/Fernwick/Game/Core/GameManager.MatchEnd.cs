@@ -39,6 +39,29 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The player's result when the clock ran out with its car alive; <see cref="_isEndWin"/> says whether it won.</summary>
+    public PlayerGameData _endPlayerGameData;
+
+    /// <summary>Whether the player won at the clock's end: first place, or the last car on the ground.</summary>
+    public bool _isEndWin;
+
+    /// <summary>The clock ran out with the player's car alive: the final standing and the player's result.</summary>
+    /// <remarks>
+    /// The result dialog opens with this result once the end dialogs exist. Only a death records the best score, so
+    /// this path does not.
+    /// </remarks>
+    public void GameEndCheck()
+    {
+        if (_player is not { } player)
+        {
+            return;
+        }
+        _mainUI?.RefreshRankList();
+        var pd = new PlayerGameData(player.GetUserName(), player._killUserName, GetPlayerRankIdx(player), player._eatCheck._score, player._killCnt);
+        _endPlayerGameData = pd;
+        _isEndWin = pd.rankIdx == 1 || _playerList.Count == 1;
+    }
+
     /// <summary>The clock ran out: the match loop stops and every car stands still where it is, its tag over it.</summary>
     public void SetRunTimeEnd()
     {

@@ -177,12 +177,23 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         }
     }
 
-    /// <summary>The clock reached 0: the match loop stops and the world stands still under the end of the match.</summary>
+    /// <summary>The clock reached 0: the match loop stops, the world stands still, and a living player's result is decided.</summary>
     /// <remarks>
-    /// The end dialogs follow from here once they exist: the result dialog for a player still alive
-    /// (<c>GameManager.GameEndCheck</c>), the game-over dialog with <c>_lastDeathPlayerGameData</c> otherwise.
+    /// The end dialogs follow from here once they exist: the result dialog from <c>GameManager.GameEndCheck</c>, and for
+    /// a player already dead the game-over dialog with <c>_lastDeathPlayerGameData</c>.
     /// </remarks>
-    public void UpdateCountDownTimeFinish() => GameManager.inst?.SetRunTimeEnd();
+    public void UpdateCountDownTimeFinish()
+    {
+        if (GameManager.inst is not { } manager)
+        {
+            return;
+        }
+        manager.SetRunTimeEnd();
+        if (manager._player is { _playerState: not PlayerState.Death })
+        {
+            manager.GameEndCheck();
+        }
+    }
 
     /// <summary>A floating "+N" that rises from the top of the arena and fades, then goes back to the pool.</summary>
     public void ShowScoreTip(int score)
