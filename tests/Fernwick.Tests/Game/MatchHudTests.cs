@@ -201,6 +201,8 @@ public sealed class MatchHudTests : IDisposable
             }
         }
         Assert.Equal(["+5", "+50"], texts);
+        // The kill shows at once in the count, not only at the next pellet.
+        Assert.Equal("1", Hud._killCntTxt!.Text);
     }
 
     [Fact]

@@ -46,6 +46,11 @@ public sealed partial class Player : ICollisionHandler
             victim._killUserName = GetUserName();
             AddKillPlayerScore();
             _killCnt++;
+            if (_playerType == PlayerType.Player)
+            {
+                // The kill's +50 refreshed the HUD before the count went up: show the new count now, not at the next pellet.
+                _gameManager._mainUI?.UpdateScoreData();
+            }
             _gameManager._stats.Kills++;
             _gameManager._stats.DeathsByBlade++;
             victim._diedByBlade = true;
