@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
-using Fernwick.Platform.Window;
 using Fernwick.Platform.Window.Renderer;
 using Xunit;
 
@@ -23,15 +22,7 @@ public sealed class EffectsDrawingTests : IDisposable
     [DisplayFact]
     public void A_trail_darkens_the_ground_along_the_path_its_car_took_on_the_west_side()
     {
-        var screenshot = Path.Combine(_folder.Path, "trail.png");
-        var exitCode = DesktopHost.Run(
-            new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
-            new DesktopOptions { Frames = Frames, TargetFps = 0, ScreenshotPath = screenshot, Antialiasing = false },
-            Build,
-            buildUi: null);
-
-        Assert.Equal(0, exitCode);
-        var picture = PngPicture.Read(screenshot);
+        var picture = ScenePicture.Render(_folder.Path, "trail.png", Frames, Build);
         var pose = DrawingSpace.Pose(EffectsScene.CameraPosition, LookingAtOrigin());
         for (var x = -9f; x <= -4f; x += 1f)
         {

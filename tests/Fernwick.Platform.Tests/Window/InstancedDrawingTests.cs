@@ -3,7 +3,6 @@ using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
-using Fernwick.Platform.Window;
 using Fernwick.Platform.Window.Renderer;
 using Xunit;
 
@@ -32,14 +31,7 @@ public sealed class InstancedDrawingTests : IDisposable
     [DisplayFact]
     public void Instances_of_one_mesh_stand_at_their_own_places_in_their_own_colours_and_cast_their_own_shadows()
     {
-        var screenshot = Path.Combine(_folder.Path, "towers.png");
-        var exitCode = DesktopHost.Run(
-            new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
-            new DesktopOptions { Frames = Frames, TargetFps = 0, ScreenshotPath = screenshot, Antialiasing = false },
-            Build,
-            buildUi: null);
-        Assert.Equal(0, exitCode);
-        var picture = PngPicture.Read(screenshot);
+        var picture = ScenePicture.Render(_folder.Path, "towers.png", Frames, Build);
         var pose = DrawingSpace.Pose(CameraPosition, LookingAtOrigin());
 
         for (var i = 0; i < TowerColors.Length; i++)

@@ -3,7 +3,6 @@ using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
-using Fernwick.Platform.Window;
 using Fernwick.Platform.Window.Renderer;
 using Xunit;
 
@@ -45,17 +44,7 @@ public sealed class ShadowDrawingTests : IDisposable
         }
     }
 
-    private PngPicture Render(string name, bool startOn)
-    {
-        var screenshot = Path.Combine(_folder.Path, name);
-        var exitCode = DesktopHost.Run(
-            new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
-            new DesktopOptions { Frames = Frames, TargetFps = 0, ScreenshotPath = screenshot, Antialiasing = false },
-            engine => Build(engine, startOn),
-            buildUi: null);
-        Assert.Equal(0, exitCode);
-        return PngPicture.Read(screenshot);
-    }
+    private PngPicture Render(string name, bool startOn) => ScenePicture.Render(_folder.Path, name, Frames, engine => Build(engine, startOn));
 
     private static void Build(Engine engine, bool startOn)
     {

@@ -3,7 +3,6 @@ using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
-using Fernwick.Platform.Window;
 using Fernwick.Platform.Window.Renderer;
 using Xunit;
 
@@ -40,17 +39,7 @@ public sealed class ShadowOnlyDrawingTests : IDisposable
         Assert.True(Redness(picture, pose, SeenTower + new Vector3(0, TowerHeight, 0)) > 100, "The drawn tower of the same mesh is missing.");
     }
 
-    private PngPicture Render(bool shadows)
-    {
-        var screenshot = Path.Combine(_folder.Path, shadows ? "on.png" : "off.png");
-        var exitCode = DesktopHost.Run(
-            new EngineOptions(DataFolders.At(_folder.Path)) { Seed = 1 },
-            new DesktopOptions { Frames = 4, TargetFps = 0, ScreenshotPath = screenshot, Antialiasing = false },
-            engine => Build(engine, shadows),
-            buildUi: null);
-        Assert.Equal(0, exitCode);
-        return PngPicture.Read(screenshot);
-    }
+    private PngPicture Render(bool shadows) => ScenePicture.Render(_folder.Path, shadows ? "on.png" : "off.png", 4, engine => Build(engine, shadows));
 
     private static void Build(Engine engine, bool shadows)
     {
