@@ -1,0 +1,51 @@
+using System.Reflection;
+
+namespace Fernwick;
+
+/// <summary>
+/// The maker's settings of this build: the preferences seal, the remote-config projects and the reachability probe.
+/// </summary>
+/// <remarks>
+/// Their values live in one place, the game's project file (each a build property with a default), and reach the
+/// code as assembly metadata; nothing else in the game spells them out.
+/// </remarks>
+public static class BuildSettings
+{
+    private static readonly Dictionary<string, string> Values = ReadValues();
+
+    /// <summary>The private text mixed into every preferences digest: 18 lower-case letters and underscores.</summary>
+    public static string PrefsPrivateText { get; } = Value("PrefsPrivateText");
+
+    /// <summary>The three salts of the preferences digest, each one upper-case letter.</summary>
+    public static IReadOnlyList<string> PrefsSalts { get; } = Value("PrefsSalts").Split(',');
+
+    /// <summary>The game's own cloud remote-settings project: its id (GUID text).</summary>
+    public static string GameCloudProjectId { get; } = Value("GameCloudProjectId");
+
+    /// <summary>The game's own cloud remote-settings project: its secret (32 hexadecimal digits). Never logged.</summary>
+    public static string GameCloudProjectSecret { get; } = Value("GameCloudProjectSecret");
+
+    /// <summary>The shared ad project's cloud remote settings: its id (GUID text).</summary>
+    public static string AdCloudProjectId { get; } = Value("AdCloudProjectId");
+
+    /// <summary>The shared ad project's cloud remote settings: its secret (32 hexadecimal digits). Never logged.</summary>
+    public static string AdCloudProjectSecret { get; } = Value("AdCloudProjectSecret");
+
+    /// <summary>The public internet address the reachability probe pings.</summary>
+    public static string InternetProbeAddress { get; } = Value("InternetProbeAddress");
+
+    private static Dictionary<string, string> ReadValues()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var attribute in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+        {
+            values[attribute.Key] = attribute.Value ?? string.Empty;
+        }
+        return values;
+    }
+
+    private static string Value(string key) =>
+        Values.TryGetValue(key, out var value) && value.Length > 0
+            ? value
+            : throw new InvalidOperationException($"The build setting '{key}' is missing from this build.");
+}
