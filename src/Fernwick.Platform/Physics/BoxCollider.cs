@@ -11,7 +11,7 @@ namespace Fernwick.Platform.Physics;
 /// reach the physics before the next step. A disabled box (or one on an inactive object) has no contacts and is
 /// never returned by queries.
 /// </remarks>
-public sealed class BoxCollider : Component
+public sealed class BoxCollider : Component, IPlacementWatcher
 {
     private static int _nextId;
 
@@ -29,6 +29,7 @@ public sealed class BoxCollider : Component
             {
                 _center = value;
                 ShapeVersion++;
+                MarkForSync();
             }
         }
     }
@@ -43,6 +44,7 @@ public sealed class BoxCollider : Component
             {
                 _size = value;
                 ShapeVersion++;
+                MarkForSync();
             }
         }
     }
@@ -57,6 +59,7 @@ public sealed class BoxCollider : Component
             {
                 _isTrigger = value;
                 ShapeVersion++;
+                MarkForSync();
             }
         }
     }
@@ -110,6 +113,15 @@ public sealed class BoxCollider : Component
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>The world this box is registered with.</summary>
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>Its place in the world's registration order.</summary>
+    internal int RegistrationOrder { get; set; }
+
+    /// <summary>Waiting in its world's list of boxes to sync before the next step.</summary>
+    internal bool IsQueuedForSync { get; set; }
+
     /// <summary>The box looks for trigger partners in the current step.</summary>
     internal bool IsSeeking { get; set; }
 
@@ -119,6 +131,23 @@ public sealed class BoxCollider : Component
 
     /// <inheritdoc/>
     protected internal override void Awake() => Engine.Physics.Register(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => MarkForSync();
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => MarkForSync();
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy() => MarkForSync();
+
+    /// <inheritdoc/>
+    protected internal override void OnLayerChanged() => MarkForSync();
+
+    void IPlacementWatcher.PlacementChanged() => MarkForSync();
+
+    /// <summary>Something the fixture is fitted from changed: the box is synced before the next step.</summary>
+    private void MarkForSync() => World?.QueueSync(this);
 
     internal static Rigidbody? FindRigidbody(SceneObject obj)
     {

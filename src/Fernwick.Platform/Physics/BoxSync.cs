@@ -82,7 +82,7 @@ internal static class BoxSync
     /// True when nothing the fixture was fitted from has changed since the last sync left it live: the same body and
     /// placement, shape, layer and layer matrix, and the box still live. Most boxes are settled in most steps.
     /// </summary>
-    private static bool IsSettled(BoxCollider box, LayerMatrix layers) =>
+    public static bool IsSettled(BoxCollider box, LayerMatrix layers) =>
         box.IsFittedLive
         && box.IsLive
         && box.FittedShapeVersion == box.ShapeVersion
@@ -122,6 +122,7 @@ internal static class BoxSync
         box.Fixture = null;
         box.StaticBody = null;
         box.Owner = null;
+        box.FittedPlacement.Clear(box);
         box.FittedLayer = -1;
         box.IsFittedLive = false;
     }

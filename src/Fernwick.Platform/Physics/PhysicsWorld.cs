@@ -22,6 +22,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly PhysicsQueries _queries;
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly List<BoxCollider> _boxes = new(1024);
+    // Boxes to sync before the next step: each queued once, by a change to what its fixture is fitted from.
+    private List<BoxCollider> _syncQueue = new(1024);
+    private List<BoxCollider> _nextSyncQueue = new(1024);
+    private bool _syncAllBoxes;
+    private int _syncedLayerMatrixVersion;
+    private int _syncedRigidbodiesAdded = -1;
+    private int _destroyedBoxes;
+    private int _registeredBoxes;
+    // Some body is kinematic: its boxes look for static trigger partners every step, as it moves.
+    private bool _kinematicBoxes;
     private readonly Body _anchor;
 
     /// <summary>Makes an empty world without gravity.</summary>
@@ -115,9 +125,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!box.IsRegistered)
         {
             box.IsRegistered = true;
+            box.World = this;
+            box.RegistrationOrder = _registeredBoxes++;
             _boxes.Add(box);
+            QueueSync(box);
         }
     }
+
+    /// <summary>Syncs the box before the next step: something its fixture is fitted from changed.</summary>
+    internal void QueueSync(BoxCollider box)
+    {
+        if (!box.IsQueuedForSync && box.IsRegistered)
+        {
+            box.IsQueuedForSync = true;
+            _syncQueue.Add(box);
+        }
+    }
+
+    /// <summary>Syncs every box before the next step (a body went away: its boxes look for theirs again).</summary>
+    internal void QueueSyncOfAllBoxes() => _syncAllBoxes = true;
 
     /// <summary>Pairs boxes that moved or changed outside the solver with their new partners, once for all of them.</summary>
     private void FindNewPairs()
@@ -127,9 +153,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _anchor.SetTransform(ref origin, 0f);
     }
 
+    /// <summary>Puts the queue in the order the boxes were registered, the order a sync of every box takes.</summary>
+    /// <remarks>
+    /// The order fixtures are made and refitted in decides the solver's pair order, so a seeded match plays the same
+    /// whatever order its changes came in. The queue is short and mostly in order: an insertion sort, in place.
+    /// </remarks>
+    private static void SortByRegistration(List<BoxCollider> queue)
+    {
+        for (var i = 1; i < queue.Count; i++)
+        {
+            var box = queue[i];
+            var j = i - 1;
+            while (j >= 0 && queue[j].RegistrationOrder > box.RegistrationOrder)
+            {
+                queue[j + 1] = queue[j];
+                j--;
+            }
+            queue[j + 1] = box;
+        }
+    }
+
     private void SyncBodies(float dt)
     {
         var kept = 0;
+        _kinematicBoxes = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rigidbody = _bodies[i];
@@ -148,35 +195,68 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 BodySync.Create(rigidbody, _world);
             }
             BodySync.BeforeStep(rigidbody, dt);
+            _kinematicBoxes |= rigidbody.IsKinematic;
             _bodies[kept++] = rigidbody;
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
     }
 
-    /// <summary>Syncs every box; true when one moved or changed. <paramref name="anySeeker"/>: some box may look for static trigger partners.</summary>
+    /// <summary>
+    /// Syncs the boxes that changed since the last step (every box when the layer matrix changed or a rigid body came
+    /// or went); true when one moved or changed. <paramref name="anySeeker"/>: some box may look for static trigger partners.
+    /// </summary>
+    /// <remarks>
+    /// A box is queued by a change to its shape, layer, being on or off, or any transform its footprint is fitted from
+    /// (it watches them), so a step in which nothing changed syncs nothing. A box that moved is synced once more in
+    /// the next step, which clears its moved flag; one whose placement cannot be watched is synced every step.
+    /// </remarks>
     private bool SyncBoxes(out bool anySeeker)
     {
+        var added = Rigidbody.AddedCount;
+        if (_syncAllBoxes || added != _syncedRigidbodiesAdded || _layers.Version != _syncedLayerMatrixVersion)
+        {
+            _syncAllBoxes = false;
+            _syncedRigidbodiesAdded = added;
+            _syncedLayerMatrixVersion = _layers.Version;
+            for (var i = 0; i < _boxes.Count; i++)
+            {
+                QueueSync(_boxes[i]);
+            }
+        }
         var changed = false;
         anySeeker = false;
-        var kept = 0;
-        for (var i = 0; i < _boxes.Count; i++)
+        var queue = _syncQueue;
+        (_syncQueue, _nextSyncQueue) = (_nextSyncQueue, _syncQueue);
+        SortByRegistration(queue);
+        for (var i = 0; i < queue.Count; i++)
         {
-            var box = _boxes[i];
+            var box = queue[i];
+            box.IsQueuedForSync = false;
             if (box.IsDestroyed)
             {
-                BoxSync.Release(box, _world);
-                box.IsRegistered = false;
+                if (box.IsRegistered)
+                {
+                    BoxSync.Release(box, _world);
+                    box.IsRegistered = false;
+                    _destroyedBoxes++;
+                }
                 continue;
             }
-            changed |= BoxSync.Sync(box, _world, _layers);
-            anySeeker |= box.Moved || box.Owner is { IsKinematic: true };
-            if (kept != i)
+            var moved = BoxSync.Sync(box, _world, _layers);
+            changed |= moved;
+            anySeeker |= moved;
+            if (moved || (box.IsLive && !BoxSync.IsSettled(box, _layers)))
             {
-                _boxes[kept] = box;
+                QueueSync(box);
             }
-            kept++;
         }
-        _boxes.RemoveRange(kept, _boxes.Count - kept);
+        queue.Clear();
+        anySeeker |= _kinematicBoxes;
+        if (_destroyedBoxes > 0)
+        {
+            _boxes.RemoveAll(static box => !box.IsRegistered);
+            _destroyedBoxes = 0;
+        }
         return changed;
     }
 }

@@ -99,4 +99,8 @@ public sealed class Rigidbody : Component
 
     /// <inheritdoc/>
     protected internal override void Awake() => Engine.Physics.Register(this);
+
+    /// <inheritdoc/>
+    /// <remarks>Boxes that were on this body look for their body again.</remarks>
+    protected internal override void OnDestroy() => Engine.Physics.QueueSyncOfAllBoxes();
 }

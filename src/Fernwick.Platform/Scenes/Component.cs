@@ -71,4 +71,7 @@ public abstract class Component
 
     /// <summary>Once, when the object or the component is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called when the object's layer changes.</summary>
+    protected internal virtual void OnLayerChanged() { }
 }

@@ -17,6 +17,10 @@ public sealed class Transform
     private int _localToWorldVersion = -1;
     private int _parentWorldStamp;
     private int _worldStamp;
+    // Told of every change, or only of scale changes (a body's own transform moves every step; its boxes care only
+    // about its scale). Made on first use: most transforms have no box below them.
+    private List<IPlacementWatcher>? _watchers;
+    private List<IPlacementWatcher>? _scaleWatchers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -52,6 +56,8 @@ public sealed class Transform
                 _localScale = value;
                 Version++;
                 ScaleVersion++;
+                Notify(_watchers);
+                Notify(_scaleWatchers);
             }
         }
     }
@@ -183,6 +189,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         Version++;
+        Notify(_watchers);
         if (keepWorldPlacement)
         {
             Position = worldPosition;
@@ -232,6 +239,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Version++;
+            Notify(_watchers);
         }
     }
 
@@ -241,6 +249,39 @@ public sealed class Transform
         {
             _localRotation = value;
             Version++;
+            Notify(_watchers);
+        }
+    }
+
+    /// <summary>Starts telling <paramref name="watcher"/> of this transform's changes (only its scale changes when <paramref name="scaleOnly"/>).</summary>
+    internal void AddWatcher(IPlacementWatcher watcher, bool scaleOnly)
+    {
+        ref var list = ref scaleOnly ? ref _scaleWatchers : ref _watchers;
+        list ??= new List<IPlacementWatcher>(4);
+        list.Add(watcher);
+    }
+
+    /// <summary>Stops telling <paramref name="watcher"/>; the order of the others does not matter.</summary>
+    internal void RemoveWatcher(IPlacementWatcher watcher, bool scaleOnly)
+    {
+        var list = scaleOnly ? _scaleWatchers : _watchers;
+        var index = list?.IndexOf(watcher) ?? -1;
+        if (index >= 0)
+        {
+            list![index] = list[^1];
+            list.RemoveAt(list.Count - 1);
+        }
+    }
+
+    private static void Notify(List<IPlacementWatcher>? watchers)
+    {
+        if (watchers is null)
+        {
+            return;
+        }
+        for (var i = 0; i < watchers.Count; i++)
+        {
+            watchers[i].PlacementChanged();
         }
     }
 
