@@ -116,6 +116,12 @@ public sealed class BoxCollider : Component, IPlacementWatcher
     /// <summary>The world this box is registered with.</summary>
     internal PhysicsWorld? World { get; set; }
 
+    /// <summary>The layer under which the box is counted as able to make static trigger pairs, or −1.</summary>
+    internal int PairableLayer { get; set; } = -1;
+
+    /// <summary>Whether it was counted as a trigger.</summary>
+    internal bool PairableAsTrigger { get; set; }
+
     /// <summary>Its place in the world's registration order.</summary>
     internal int RegistrationOrder { get; set; }
 

@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int _syncedRigidbodiesAdded = -1;
     private int _destroyedBoxes;
     private int _registeredBoxes;
+    // The boxes a sync moved in this step, in registration order: the ones that look for new static trigger pairs.
+    private readonly List<BoxCollider> _movedBoxes = new(256);
+    private readonly PairableLayers _pairableLayers = new();
     // Some body is kinematic: its boxes look for static trigger partners every step, as it moves.
     private bool _kinematicBoxes;
     private readonly Body _anchor;
@@ -73,7 +76,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void Step(float dt)
     {
         SyncBodies(dt);
-        var moved = SyncBoxes(out var anySeeker);
+        var moved = SyncBoxes();
         // The solver's pair search grows its own buffers now and then: its bytes, not ours.
         var before = GC.GetAllocatedBytesForCurrentThread();
         if (moved)
@@ -89,7 +92,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             BodySync.AfterStep(_bodies[i]);
         }
-        _triggerPairs.Update(_boxes, anySeeker);
+        _triggerPairs.Update(_kinematicBoxes ? _boxes : _movedBoxes, _kinematicBoxes, _pairableLayers);
+        _movedBoxes.Clear();
     }
 
     /// <inheritdoc/>
@@ -203,14 +207,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>
     /// Syncs the boxes that changed since the last step (every box when the layer matrix changed or a rigid body came
-    /// or went); true when one moved or changed. <paramref name="anySeeker"/>: some box may look for static trigger partners.
+    /// or went); true when one moved or changed.
     /// </summary>
     /// <remarks>
     /// A box is queued by a change to its shape, layer, being on or off, or any transform its footprint is fitted from
     /// (it watches them), so a step in which nothing changed syncs nothing. A box that moved is synced once more in
     /// the next step, which clears its moved flag; one whose placement cannot be watched is synced every step.
     /// </remarks>
-    private bool SyncBoxes(out bool anySeeker)
+    private bool SyncBoxes()
     {
         var added = Rigidbody.AddedCount;
         if (_syncAllBoxes || added != _syncedRigidbodiesAdded || _layers.Version != _syncedLayerMatrixVersion)
@@ -224,7 +228,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
         var changed = false;
-        anySeeker = false;
         var queue = _syncQueue;
         (_syncQueue, _nextSyncQueue) = (_nextSyncQueue, _syncQueue);
         SortByRegistration(queue);
@@ -236,6 +239,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 if (box.IsRegistered)
                 {
+                    _pairableLayers.Forget(box);
                     BoxSync.Release(box, _world);
                     box.IsRegistered = false;
                     _destroyedBoxes++;
@@ -243,15 +247,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             var moved = BoxSync.Sync(box, _world, _layers);
+            _pairableLayers.Count(box);
             changed |= moved;
-            anySeeker |= moved;
+            if (moved)
+            {
+                _movedBoxes.Add(box);
+            }
             if (moved || (box.IsLive && !BoxSync.IsSettled(box, _layers)))
             {
                 QueueSync(box);
             }
         }
         queue.Clear();
-        anySeeker |= _kinematicBoxes;
         if (_destroyedBoxes > 0)
         {
             _boxes.RemoveAll(static box => !box.IsRegistered);

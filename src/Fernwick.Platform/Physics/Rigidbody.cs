@@ -52,10 +52,19 @@ public sealed class Rigidbody : Component
         get => _isKinematic;
         set
         {
+            if (_isKinematic == value)
+            {
+                return;
+            }
             _isKinematic = value;
             if (Body is { } body)
             {
                 body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            }
+            if (IsAwake)
+            {
+                // Its boxes can now pair with static triggers, or no longer can.
+                Engine.Physics.QueueSyncOfAllBoxes();
             }
         }
     }

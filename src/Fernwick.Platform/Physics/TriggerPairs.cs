@@ -33,10 +33,11 @@ internal sealed class TriggerPairs
     }
 
     /// <summary>
-    /// Carries over the pairs that still hold and, when <paramref name="anySeeker"/> (some box moved, changed or sits
-    /// on a kinematic body in this step's sync), looks for new ones; with no seeker there is nothing new to find.
+    /// Carries over the pairs that still hold and looks for new ones among <paramref name="candidates"/>: the boxes
+    /// moved or changed by this step's sync, or every box when <paramref name="allBoxes"/> (a kinematic body moves its
+    /// boxes without a sync). With no candidate there is nothing new to find.
     /// </summary>
-    public void Update(List<BoxCollider> boxes, bool anySeeker)
+    public void Update(List<BoxCollider> candidates, bool allBoxes, PairableLayers pairable)
     {
         _nextPairs.Clear();
         _nextKeys.Clear();
@@ -49,35 +50,25 @@ internal sealed class TriggerPairs
                 _nextKeys.Add(pair.Key);
             }
         }
-        if (anySeeker)
+        if (candidates.Count > 0)
         {
-            SeekNewPairs(boxes);
+            SeekNewPairs(candidates, allBoxes, pairable);
         }
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
         (_keys, _nextKeys) = (_nextKeys, _keys);
     }
 
-    private void SeekNewPairs(List<BoxCollider> boxes)
+    private void SeekNewPairs(List<BoxCollider> candidates, bool allBoxes, PairableLayers pairable)
     {
         // Layers of the boxes a pair can be made with, so a box whose layers meet none of them does not query at all
         // (a solid wall piece with only solid static boxes and cars around it).
-        var liveLayers = 0u;
-        var triggerLayers = 0u;
+        var liveLayers = pairable.Live;
+        var triggerLayers = pairable.Triggers;
         _seekers.Clear();
-        for (var i = 0; i < boxes.Count; i++)
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var box = boxes[i];
-            if (!IsEligible(box))
-            {
-                continue;
-            }
-            var layer = 1u << box.Layer;
-            liveLayers |= layer;
-            if (box.IsTrigger)
-            {
-                triggerLayers |= layer;
-            }
-            if (box.Moved || box.Owner is not null)
+            var box = candidates[i];
+            if (IsEligible(box) && (box.Moved || (allBoxes && box.Owner is not null)))
             {
                 _seekers.Add(box);
             }
@@ -113,8 +104,7 @@ internal sealed class TriggerPairs
         _keys.Clear();
     }
 
-    private static bool IsEligible(BoxCollider box) =>
-        box.Fixture is { Body: not null } && box.IsLive && box.IsOnStaticOrKinematicBody;
+    private static bool IsEligible(BoxCollider box) => PairableLayers.CanPair(box);
 
     /// <summary>Still there and unchanged since the last step, so its old overlaps still hold.</summary>
     private static bool IsSettled(BoxCollider box) =>
