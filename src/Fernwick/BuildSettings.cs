@@ -34,6 +34,12 @@ public static class BuildSettings
     /// <summary>The public internet address the reachability probe pings.</summary>
     public static string InternetProbeAddress { get; } = Value("InternetProbeAddress");
 
+    /// <summary>The game's package identifier; also the name of its web remote-config document.</summary>
+    public static string PackageId { get; } = Value("PackageId");
+
+    /// <summary>The game's app-store id (10 decimal digits).</summary>
+    public static string StoreAppId { get; } = Value("StoreAppId");
+
     private static Dictionary<string, string> ReadValues()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -6,6 +6,12 @@ public sealed record DataFolders(string PersistentDataPath, string TemporaryCach
     /// <summary>The preferences file inside the data folder.</summary>
     public string PreferencesFile => Path.Combine(PersistentDataPath, "prefs.json");
 
+    /// <summary>The desktop's remote-settings file inside the data folder.</summary>
+    public string RemoteSettingsFile => Path.Combine(PersistentDataPath, "remote-settings.json");
+
+    /// <summary>The download cache folder: the cache folder's "ads" folder, ending in a separator.</summary>
+    public string DownloadCachePath => Path.Combine(TemporaryCachePath, "ads") + Path.DirectorySeparatorChar;
+
     /// <summary>Both folders at one directory (the <c>--data-dir</c> option).</summary>
     public static DataFolders At(string directory) => new(directory, directory);
 

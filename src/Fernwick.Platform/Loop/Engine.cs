@@ -41,6 +41,7 @@ public sealed class Engine
         Clock = options.Clock ?? new SystemClock();
         Clipboard = options.Clipboard ?? new SystemClipboard();
         DataFolders = options.DataFolders;
+        RemoteSettings = options.RemoteSettings ?? new FileRemoteSettings(DataFolders.RemoteSettingsFile);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
@@ -72,6 +73,9 @@ public sealed class Engine
 
     /// <summary>The system clipboard.</summary>
     public IClipboard Clipboard { get; }
+
+    /// <summary>The remote-settings service: string values by key, refreshed on request.</summary>
+    public IRemoteSettings RemoteSettings { get; }
 
     /// <summary>Where player data and downloaded files live.</summary>
     public DataFolders DataFolders { get; }

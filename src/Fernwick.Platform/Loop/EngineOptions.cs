@@ -15,6 +15,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
     /// <summary>System clipboard; the desktop's own clipboard tool when null.</summary>
     public IClipboard? Clipboard { get; init; }
 
+    /// <summary>The remote-settings service; the data folder's settings file when null.</summary>
+    public IRemoteSettings? RemoteSettings { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

@@ -16,6 +16,8 @@ public static class ResourcePaths
     public const string CarModelPrefix = "Prefabs/Cars/Car_";
     /// <summary>The bots' names, one a line.</summary>
     public const string UserNames = "UserNameData/user";
+    /// <summary>The run configuration INI (the share texts).</summary>
+    public const string RunConfig = "Config/RunConfig";
 
     /// <summary>The model template of skin <paramref name="skinId"/>.</summary>
     public static string CarModel(int skinId) => CarModelPrefix + skinId.ToString(CultureInfo.InvariantCulture);
