@@ -111,7 +111,7 @@ public sealed class CacheFileTests : IDisposable
 
     [Theory]
     [InlineData("adConfig")]
-    [InlineData("io.fernwick.arena")]
+    [InlineData("com.brenk.fernwick")]
     [InlineData("3f6d2a9e-8b41-4c57-9e0a-5d2b7c18f4a6")]
     public void APlainIdIsItsOwnCacheFileName(string id)
     {
