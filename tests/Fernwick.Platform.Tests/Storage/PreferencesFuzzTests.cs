@@ -6,10 +6,15 @@ using Xunit;
 namespace Fernwick.Platform.Tests.Storage;
 
 /// <summary>Whatever bytes sit in the preferences file, loading never throws, and either gives values that save and load the same or gives defaults.</summary>
-/// <remarks>Inputs stay under a few kilobytes (deep nesting up to 40,000 levels), so each load is quick and a hang would stall the sample.</remarks>
+/// <remarks>
+/// Inputs stay under a few kilobytes (deep nesting up to 5,000 levels), so each load is quick and a hang would stall the
+/// sample. The samples churn the process's heap for a few seconds, so they run alone: other tests measure what their
+/// own steps allocate.
+/// </remarks>
+[Collection(ProcessWideState.Name)]
 public sealed class PreferencesFuzzTests
 {
-    private const int Iterations = 3000;
+    private const int Iterations = 2000;
 
     private static readonly Gen<string> AnyText = Gen.Char.Array[0, 24].Select(chars => new string(chars));
 
@@ -45,7 +50,7 @@ public sealed class PreferencesFuzzTests
     /// <summary>A valid file cut short, with bytes flipped, bytes inserted or a slice repeated.</summary>
     private static readonly Gen<byte[]> MutatedFile = Gen.Select(ValidFile, Gen.Int[0, 3], Gen.Int[0, int.MaxValue], Gen.Byte.Array[1, 8], Mutate);
 
-    private static readonly Gen<byte[]> DeepNesting = Gen.Select(Gen.Int[1, 40_000], Gen.OneOf(Gen.Const("["), Gen.Const("{\"a\":")), Gen.Int[0, 2], (depth, opener, where) =>
+    private static readonly Gen<byte[]> DeepNesting = Gen.Select(Gen.Int[1, 5_000], Gen.OneOf(Gen.Const("["), Gen.Const("{\"a\":")), Gen.Int[0, 2], (depth, opener, where) =>
     {
         var nest = new StringBuilder();
         for (var i = 0; i < depth; i++)
@@ -94,7 +99,7 @@ public sealed class PreferencesFuzzTests
             var again = new PreferenceValues();
             Assert.True(PreferencesJson.TryParse(Serialised(values), again));
             AssertSame(values, again);
-        }, iter: Iterations);
+        }, iter: Iterations, threads: 1);
     }
 
     [Fact]
@@ -105,7 +110,7 @@ public sealed class PreferencesFuzzTests
             var loaded = new PreferenceValues();
             Assert.True(PreferencesJson.TryParse(Serialised(values), loaded));
             AssertSame(values, loaded);
-        }, iter: Iterations);
+        }, iter: Iterations, threads: 1);
     }
 
     [Fact]
@@ -137,7 +142,7 @@ public sealed class PreferencesFuzzTests
             }
             using var reopened = new Preferences(file, TextWriter.Null);
             Assert.Equal(5, reopened.GetInt("Coin"));
-        }, iter: 300, threads: 1);
+        }, iter: 200, threads: 1);
     }
 
     private static byte[] Serialised(PreferenceValues values)

@@ -86,6 +86,23 @@ public sealed class ProfileInMatchTests : IDisposable
     }
 
     [Fact]
+    public void AMatchThatEndsOnTheClockWithThePlayerAliveLeavesTheBestScoreAlone()
+    {
+        var game = HeadlessMatch.Start(Seed, DataFolders.At(_folder.Path));
+        using var scope = game.Engine.EnterLasting();
+        var manager = game.Manager;
+        game.StartMatch();
+        Assert.True(game.Host.RunUntil(() => manager is { _isSearchPlayerState: false, _player: not null }, 600));
+        game.Host.RunFrames(150);
+        game.MainUI._countDownTime.SetTotalSecond(1);
+        Assert.True(game.Host.RunUntil(() => manager._isRunTimeEnd, 100));
+
+        Assert.True(manager._player!._eatCheck._score > 0);
+        Assert.Equal(0, PlayerData.inst.GetBestScore());
+        Assert.False(game.Engine.Prefs.HasKey("MaxScore"));
+    }
+
+    [Fact]
     public void TheHeadlessSummaryShowsTheBestScoreBeforeAndAfterEachRunAndSavesTheGivenName()
     {
         var first = Profile(RunHeadless(userName: "Marlow"));
