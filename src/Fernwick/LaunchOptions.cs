@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     public bool Shadows { get; init; } = true;
     public bool Profile { get; init; }
 
+    /// <summary>The player's name to save in the profile before the first match, or null to keep the saved one.</summary>
+    public string? UserName { get; init; }
+
     /// <summary>4× multisampling: true on, false off, null decided by the window (off when GL is software).</summary>
     public bool? Multisampling { get; init; }
 
@@ -41,6 +44,7 @@ public sealed record LaunchOptions
           --no-shadows        draw without the sun's shadow map (faster on software rendering)
           --headless          simulate without a window (with --matches); prints one JSON line per match
           --matches N         how many whole matches --headless plays, 1 to 100000 (default 1)
+          --name NAME         save NAME (1 to 24 characters) as your name in the profile before the first match
           --help              show this text
         Exit codes: 0 done, 1 could not run or save, 2 bad option.
         """;
@@ -49,6 +53,9 @@ public sealed record LaunchOptions
     private const int MinWindowHeight = 240;
     private const int MaxWindowSide = 16384;
     private const int MaxMatches = 100_000;
+
+    /// <summary>The longest name the option takes, in characters as shown; a longer one would crowd the name tag.</summary>
+    public const int MaxUserNameLength = 24;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
     private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa"];
@@ -76,6 +83,7 @@ public sealed record LaunchOptions
                 "--profile" => options with { Profile = true },
                 "--msaa" => options with { Multisampling = OnOffAuto(Value(args, ref i, arg), arg) },
                 "--matches" => options with { Matches = Integer(args, ref i, arg, 1, MaxMatches) },
+                "--name" => options with { UserName = UserNameValue(args, ref i, arg) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
@@ -143,6 +151,18 @@ public sealed record LaunchOptions
             throw new FormatException($"{name} needs a path (got '{path.Replace("\0", "\\0", StringComparison.Ordinal)}').");
         }
         return path;
+    }
+
+    private static string UserNameValue(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var value = Value(args, ref i, name);
+        var length = new StringInfo(value).LengthInTextElements;
+        if (string.IsNullOrWhiteSpace(value) || length > MaxUserNameLength)
+        {
+            var got = string.IsNullOrWhiteSpace(value) ? "a blank name" : $"{length} characters";
+            throw new FormatException($"{name} takes a name of 1 to {MaxUserNameLength} characters (got {got}).");
+        }
+        return value;
     }
 
     private static int Integer(IReadOnlyList<string> args, ref int i, string name, int min, int max)

@@ -59,7 +59,7 @@ internal static class Program
         };
         if (options.Headless)
         {
-            return HeadlessMatches.Run(engineOptions.Seed, options.Matches, options.Autoplay, folders, Console.Out);
+            return HeadlessMatches.Run(engineOptions.Seed, options.Matches, options.Autoplay, folders, Console.Out, options.UserName);
         }
         if (options.SkinsSheetPath is not null)
         {
@@ -81,6 +81,11 @@ internal static class Program
         // Until the settings screen stores the player's choice, shadows follow the command line (on by default).
         engine.Render.ShadowsEnabled = options.Shadows;
         GameAssets.Register(engine);
+        if (options.UserName is not null)
+        {
+            using var scope = engine.Enter();
+            PlayerData.inst.SaveUserName(options.UserName);
+        }
         engine.Scenes.LoadScene(MainScene.Name);
         if (engine.GetLocal<GameManager>() is { } manager)
         {

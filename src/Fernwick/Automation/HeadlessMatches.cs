@@ -11,22 +11,35 @@ public static class HeadlessMatches
     /// <summary>A match never needs more steps than its 180 s, the searching pause and a margin.</summary>
     public const int MaxStepsPerMatch = 10_000;
 
-    public static int Run(int seed, int matches, bool autoplay, DataFolders folders, TextWriter output)
+    /// <summary>Plays the matches on one game; <paramref name="userName"/>, when given, is saved in the profile first.</summary>
+    public static int Run(int seed, int matches, bool autoplay, DataFolders folders, TextWriter output, string? userName = null)
     {
         var game = HeadlessMatch.Start(seed, folders, autoplay);
+        if (userName is not null)
+        {
+            using var scope = game.Engine.Enter();
+            PlayerData.inst.SaveUserName(userName);
+        }
         for (var match = 1; match <= matches; match++)
         {
+            var bestBefore = BestScore(game);
             var clock = Stopwatch.StartNew();
             game.StartMatch();
             var steps = game.RunToClockEnd(MaxStepsPerMatch);
             clock.Stop();
             using var scope = game.Engine.Enter();
-            output.WriteLine(Summarise(seed, match, steps, clock.Elapsed.TotalMilliseconds, game.Manager));
+            output.WriteLine(Summarise(seed, match, steps, clock.Elapsed.TotalMilliseconds, game.Manager, bestBefore));
         }
         return 0;
     }
 
-    private static string Summarise(int seed, int match, int steps, double wallMs, GameManager manager)
+    private static int BestScore(HeadlessMatch game)
+    {
+        using var scope = game.Engine.Enter();
+        return PlayerData.inst.GetBestScore();
+    }
+
+    private static string Summarise(int seed, int match, int steps, double wallMs, GameManager manager, int bestBefore)
     {
         manager.SortPlayerList();
         var stats = manager._stats;
@@ -63,6 +76,7 @@ public static class HeadlessMatches
             WritePlayer(json, manager);
             WriteBotDecisions(json, stats);
             WriteProcess(json, manager);
+            WriteProfile(json, bestBefore);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
@@ -110,6 +124,15 @@ public static class HeadlessMatches
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    /// <summary>The profile's best score as the match began and as it ended.</summary>
+    private static void WriteProfile(Utf8JsonWriter json, int bestBefore)
+    {
+        json.WriteStartObject("profile");
+        json.WriteNumber("bestBefore", bestBefore);
+        json.WriteNumber("bestAfter", PlayerData.inst.GetBestScore());
+        json.WriteEndObject();
     }
 
     private static void WritePlayer(Utf8JsonWriter json, GameManager manager)

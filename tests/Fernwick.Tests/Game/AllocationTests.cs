@@ -123,6 +123,9 @@ public sealed class AllocationTests(ITestOutputHelper output)
         using var folder = new TempFolder();
         var game = HeadlessMatch.Start(seed: 1, DataFolders.At(folder.Path), autoplay: true);
         using var scope = game.Engine.EnterLasting();
+        // A best score out of reach: the player's knock-out in the window then keeps the profile as it is, since a
+        // new best is saved to disk within its frame, and a save allocates by design.
+        PlayerData.inst.SetMaxScore(int.MaxValue);
         game.StartMatch();
         game.Host.RunFixedSteps(350);
         if (measured)

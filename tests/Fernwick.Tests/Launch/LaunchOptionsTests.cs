@@ -65,6 +65,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--skins-sheet", "")]
     [InlineData("--screenshot", "  ")]
     [InlineData("--data-dir", "saves\0")]
+    [InlineData("--name", "")]
+    [InlineData("--name", "   ")]
+    [InlineData("--name", "Abcdefghijklmnopqrstuvwxy")]
+    [InlineData("--name", "--headless")]
     public void BadValuesAreRefusedWithAMessage(string option, string value)
     {
         var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
@@ -85,6 +89,27 @@ public sealed class LaunchOptionsTests
         var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
         Assert.Contains(range, error.Message, StringComparison.Ordinal);
         Assert.Contains($"'{value}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Marlow")]
+    [InlineData("Abcdefghijklmnopqrstuvwx")]
+    [InlineData("Zoë the Swift")]
+    // Twenty-four cars: each is one character on screen, two in UTF-16.
+    [InlineData("\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697\U0001F697")]
+    public void ANameOfOneTo24CharactersIsKeptForTheProfile(string name)
+    {
+        Assert.Equal(name, LaunchOptions.Parse(["--headless", "--name", name]).UserName);
+        Assert.Empty(LaunchOptions.Parse(["--name", name]).Warnings);
+        Assert.Null(LaunchOptions.Parse([]).UserName);
+    }
+
+    [Fact]
+    public void ARefusedNameIsToldTheAllowedLength()
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse(["--name", new string('x', 25)]));
+        Assert.Contains("1 to 24 characters", error.Message, StringComparison.Ordinal);
+        Assert.Contains("--name NAME", LaunchOptions.Usage, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -135,6 +160,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--screenshot")]
     [InlineData("--skins-sheet")]
+    [InlineData("--name")]
     public void AnOptionMissingItsValueIsRefused(string option)
     {
         Assert.Throws<FormatException>(() => LaunchOptions.Parse([option]));

@@ -8,9 +8,14 @@ public sealed partial class GameManager
     private PlayerGameData _pendingDeathDecision;
     private Action? _deathDecision;
 
-    /// <summary>The player's car is gone: sound, controls away, and a decision one second later.</summary>
+    /// <summary>The player's car is gone: the best score kept, sound, controls away, and a decision one second later.</summary>
+    /// <remarks>
+    /// The score is kept at once rather than with the decision: a match cleared or a game closed within that second
+    /// would otherwise lose it.
+    /// </remarks>
     public void GameOver(PlayerGameData pd)
     {
+        PlayerData.inst.SetMaxScore(pd.score);
         Sounds.inst?.PlayOneShotSound(UiPackageUI.Package, "gameover");
         _deathCountShowAdDialog++;
         _mainUI?.ShowYaoGun(false);
@@ -89,7 +94,7 @@ public sealed partial class GameManager
         var angle = GetRandDir();
         car._isAutoPlay = _isAutoPlay;
         // The player's car always carries id 0, as its first placement gives it.
-        car.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
+        car.Init(0, PlayerType.Player, p, angle, PlayerData.inst._selectKnifeTypeid, 5);
         _playerList.Add(car);
         car._miniPoint = _mainUI?._playerPoint;
         CameraFollow.inst?.SetTarget(car._transform);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Assets.Cars;
 using Fernwick.Engine.UI;
-using Fernwick.Engine.Utils;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Physics;
 using Fernwick.Platform.Scenes;
@@ -12,9 +11,6 @@ namespace Fernwick.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>The player's skin until the profile with the shop's choice exists.</summary>
-    public const int DefaultPlayerSkinId = 1;
-
     private readonly BoxCollider[] _spawnCheckBuffer = new BoxCollider[1];
     private Action? _createNewAIPlayer;
 
@@ -70,7 +66,7 @@ public sealed partial class GameManager
             }
             _player = player;
             player._isAutoPlay = _isAutoPlay;
-            player.Init(0, PlayerType.Player, p, angle, DefaultPlayerSkinId, 5);
+            player.Init(0, PlayerType.Player, p, angle, PlayerData.inst._selectKnifeTypeid, 5);
             _playerList.Add(player);
             CameraFollow.inst?.SetTarget(player._transform);
             player._miniPoint = _mainUI?._playerPoint;
@@ -213,10 +209,10 @@ public sealed partial class GameManager
 
     public Gun_a CreateGunA() => _gunAPool!.Obtain<Gun_a>()!;
 
-    /// <summary>Gives a car its shown name: a drawn bot name, or the player's own.</summary>
+    /// <summary>Gives a car its shown name: a drawn bot name, or the profile's name for the player's car.</summary>
     public void SetUserName(Player player)
     {
-        var name = player._playerType == PlayerType.AI ? UserNameManager.GetRandUserName() : G.GetGameCenterUserName();
+        var name = player._playerType == PlayerType.AI ? UserNameManager.GetRandUserName() : PlayerData.inst.GetUserName();
         player._playerName?.SetUserName(name);
     }
 
