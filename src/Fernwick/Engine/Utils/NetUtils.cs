@@ -29,15 +29,27 @@ public static class NetUtils
     {
         var uri = HttpUri(url);
         using var deadline = new CancellationTokenSource(timeout);
-        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         try
         {
-            using var response = SharedClient.Value.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
-            // A body read blocks without a token: at the deadline the response is dropped, which ends the read.
-            using var abortAtDeadline = deadline.Token.Register(static r => ((HttpResponseMessage)r!).Dispose(), response);
-            CheckAnswer(response, maxBytes);
-            using var body = response.Content.ReadAsStream(deadline.Token);
-            return ReadCapped(body, maxBytes);
+            for (var redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var response = SharedClient.Value.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+                if (IsRedirect(response.StatusCode))
+                {
+                    uri = NextHop(uri, response, redirects);
+                    continue;
+                }
+                // A body read blocks without a token: at the deadline the response is dropped, which ends the read.
+                using var abortAtDeadline = deadline.Token.Register(static r => ((HttpResponseMessage)r!).Dispose(), response);
+                response.EnsureSuccessStatusCode();
+                if (response.Content.Headers.ContentLength > maxBytes)
+                {
+                    throw new HttpRequestException($"The answer is larger than {maxBytes} bytes.");
+                }
+                using var body = response.Content.ReadAsStream(deadline.Token);
+                return ReadCapped(body, maxBytes);
+            }
         }
         catch (Exception e) when (deadline.IsCancellationRequested && e is OperationCanceledException or IOException or ObjectDisposedException or HttpRequestException)
         {
@@ -48,26 +60,46 @@ public static class NetUtils
     private static Uri HttpUri(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsHttp(uri))
         {
             throw new ArgumentException("Only absolute http and https URLs can be downloaded.", nameof(url));
         }
         return uri;
     }
 
-    private static void CheckAnswer(HttpResponseMessage response, int maxBytes)
+    private static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MultipleChoices or HttpStatusCode.MovedPermanently
+        or HttpStatusCode.Found or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // Redirects are followed here rather than by the handler, which would follow one to any scheme.
+    private static Uri NextHop(Uri from, HttpResponseMessage response, int redirectsSoFar)
     {
-        // The handler follows no redirect off http(s) nor from https to http; it hands back the 3xx, an error here.
-        response.EnsureSuccessStatusCode();
-        var finalScheme = response.RequestMessage?.RequestUri?.Scheme;
-        if (finalScheme != Uri.UriSchemeHttp && finalScheme != Uri.UriSchemeHttps)
+        if (redirectsSoFar >= MaxRedirects)
+        {
+            throw new HttpRequestException($"The download was redirected more than {MaxRedirects} times.");
+        }
+        var location = response.Headers.Location ?? throw new HttpRequestException("The download was redirected to no address.");
+        var next = Resolve(from, location);
+        if (!IsHttp(next))
         {
             throw new HttpRequestException("The download was redirected away from http(s).");
         }
-        if (response.Content.Headers.ContentLength > maxBytes)
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
         {
-            throw new HttpRequestException($"The answer is larger than {maxBytes} bytes.");
+            throw new HttpRequestException("The download was redirected from https to plain http.");
         }
+        return next;
+    }
+
+    private static Uri Resolve(Uri from, Uri location)
+    {
+        // On Unix a bare "/path" parses as an absolute file path; in a Location header it is relative to the server.
+        if (!location.IsAbsoluteUri || (location.IsFile && location.OriginalString.StartsWith('/')))
+        {
+            return new Uri(from, location.OriginalString);
+        }
+        return location;
     }
 
     private static byte[] ReadCapped(Stream body, int maxBytes)
@@ -90,8 +122,7 @@ public static class NetUtils
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             // A client kept for the whole run still sees a host's new address.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
