@@ -76,6 +76,35 @@ public sealed class NetUtilsTests : IDisposable
         Assert.Throws<ArgumentException>(() => NetUtils.ReadHttpWebRequestBytes(url));
     }
 
+    [Theory]
+    [InlineData("http://a.example/dir/x", "/y", "http://a.example/y")]
+    [InlineData("http://a.example/dir/x", "y", "http://a.example/dir/y")]
+    [InlineData("https://a.example/x", "//b.example/y", "https://b.example/y")]
+    [InlineData("http://a.example/x", "https://a.example/y", "https://a.example/y")]
+    [InlineData("https://a.example/x", "https://b.example/y", "https://b.example/y")]
+    [InlineData("https://a.example/x", "http://a.example/y", null)]
+    [InlineData("https://a.example/x", "HTTP://a.example/y", null)]
+    [InlineData("http://a.example/x", "javascript:alert(1)", null)]
+    [InlineData("http://a.example/x", "data:text/plain,hi", null)]
+    [InlineData("http://a.example/x", "", null)]
+    public void ARedirectStaysOnHttpAndNeverDropsFromHttpsToHttp(string from, string location, string? expected)
+    {
+        using var response = new HttpResponseMessage(System.Net.HttpStatusCode.Found);
+        if (location.Length > 0)
+        {
+            response.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+        }
+
+        if (expected is null)
+        {
+            Assert.Throws<HttpRequestException>(() => NetUtils.NextHop(new Uri(from), response, 0));
+        }
+        else
+        {
+            Assert.Equal(new Uri(expected), NetUtils.NextHop(new Uri(from), response, 0));
+        }
+    }
+
     private static Dictionary<string, Action<Stream, CancellationToken>> Routes()
     {
         var routes = new Dictionary<string, Action<Stream, CancellationToken>>

@@ -73,7 +73,7 @@ public static class NetUtils
         or HttpStatusCode.Found or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     // Redirects are followed here rather than by the handler, which would follow one to any scheme.
-    private static Uri NextHop(Uri from, HttpResponseMessage response, int redirectsSoFar)
+    internal static Uri NextHop(Uri from, HttpResponseMessage response, int redirectsSoFar)
     {
         if (redirectsSoFar >= MaxRedirects)
         {
