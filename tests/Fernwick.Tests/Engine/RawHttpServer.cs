@@ -56,12 +56,9 @@ internal sealed class RawHttpServer : IDisposable
             {
                 client = _listener.AcceptTcpClient();
             }
-            catch (SocketException)
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
-                return;
-            }
-            catch (ObjectDisposedException)
-            {
+                // Stopped, possibly before this thread first listened.
                 return;
             }
             lock (_clients)
@@ -87,7 +84,7 @@ internal sealed class RawHttpServer : IDisposable
                 Answer(stream, "404 Not Found", "Content-Length: 0\r\n", []);
             }
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
         {
             // The client went away or the server stopped.
         }

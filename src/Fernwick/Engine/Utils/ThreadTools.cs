@@ -11,7 +11,7 @@ public static class ThreadTools
 {
     private const string WorkerName = "Fernwick worker";
 
-    // Guards _thread, _isInit and _isRunning, which the main thread writes and the worker reads.
+    // Guards the writes of _thread, _isInit and _isRunning; the worker reads the last two without it.
     private static readonly object _sync = new();
     private static readonly BlockingQueue<WorkItem> _qs = new();
     private static Thread? _thread;
@@ -34,9 +34,10 @@ public static class ThreadTools
                 _isInit = true;
                 if (_thread is null)
                 {
-                    _isRunning = true;
-                    _thread = new Thread(Run) { IsBackground = true, Name = WorkerName };
-                    _thread.Start(_previousWorker);
+                    var worker = new Thread(Run) { IsBackground = true, Name = WorkerName };
+                    Volatile.Write(ref _isRunning, true);
+                    Volatile.Write(ref _thread, worker);
+                    worker.Start(_previousWorker);
                     _previousWorker = null;
                 }
             }
@@ -65,13 +66,13 @@ public static class ThreadTools
         lock (_sync)
         {
             _isInit = false;
-            _isRunning = false;
-            if (_thread is not null)
+            Volatile.Write(ref _isRunning, false);
+            if (_thread is { } worker)
             {
+                Volatile.Write(ref _thread, null);
+                _previousWorker = worker;
                 // Wakes a worker waiting for work; a busy one stops after its current item.
-                _thread.Interrupt();
-                _previousWorker = _thread;
-                _thread = null;
+                worker.Interrupt();
             }
         }
     }
@@ -82,10 +83,14 @@ public static class ThreadTools
         {
             WaitForEnd(previous);
         }
-        while (IsCurrentWorker())
+        while (true)
         {
             try
             {
+                if (!IsCurrentWorker())
+                {
+                    return;
+                }
                 var item = _qs.Dequeue();
                 ClearPendingInterrupt();
                 RunItem(item);
@@ -116,13 +121,8 @@ public static class ThreadTools
         }
     }
 
-    private static bool IsCurrentWorker()
-    {
-        lock (_sync)
-        {
-            return _isRunning && _thread == Thread.CurrentThread;
-        }
-    }
+    // Read without the lock: an interrupt can break a wait for a lock, and this check runs on every turn of the loop.
+    private static bool IsCurrentWorker() => Volatile.Read(ref _isRunning) && Volatile.Read(ref _thread) == Thread.CurrentThread;
 
     // An interrupt meant to wake this worker from its wait must not break the item it took instead.
     private static void ClearPendingInterrupt()
