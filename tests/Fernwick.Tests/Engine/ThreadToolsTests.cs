@@ -147,6 +147,68 @@ public sealed class ThreadToolsTests : IDisposable
     }
 
     [Fact]
+    public void AWorkerStoppedInTheMiddleOfAnItemFinishesItBeforeTheNextWorkerStarts()
+    {
+        const int Rounds = 60;
+        var order = new ConcurrentQueue<int>();
+        var running = 0;
+        var started = 0;
+        var queued = 0;
+        var overlapped = false;
+        using var done = new ManualResetEventSlim();
+
+        for (var i = 0; i < Rounds; i++)
+        {
+            var index = i;
+            ThreadTools.QueueUserWorkItem(() =>
+            {
+                if (Interlocked.Increment(ref running) > 1)
+                {
+                    overlapped = true;
+                }
+                Interlocked.Increment(ref started);
+                // Busy, never waiting (Close interrupts waits), until the next worker has its item, and a little longer.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (Volatile.Read(ref queued) <= index + 1 && index < Rounds - 1 && clock.Elapsed < Generous)
+                {
+                    Thread.SpinWait(100);
+                }
+                Thread.SpinWait(50_000);
+                order.Enqueue(index);
+                Interlocked.Decrement(ref running);
+            });
+            Interlocked.Increment(ref queued);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref started) > index, Generous));
+            ThreadTools.Close();
+        }
+        ThreadTools.QueueUserWorkItem(done.Set);
+
+        Assert.True(done.Wait(Generous));
+        Assert.False(overlapped);
+        Assert.Equal(Enumerable.Range(0, Rounds), order);
+    }
+
+    [Fact]
+    public void ClosingAndRestartingWhileItemsFlowLosesNoneAndKeepsThemInOrder()
+    {
+        const int Rounds = 300;
+        var order = new ConcurrentQueue<int>();
+        using var done = new ManualResetEventSlim();
+
+        for (var i = 0; i < Rounds; i++)
+        {
+            var index = i;
+            ThreadTools.QueueUserWorkItem(() => order.Enqueue(index));
+            // A stopped worker may be waiting, about to check, or in its item when the next one starts.
+            ThreadTools.Close();
+        }
+        ThreadTools.QueueUserWorkItem(done.Set);
+
+        Assert.True(done.Wait(Generous));
+        Assert.Equal(Enumerable.Range(0, Rounds), order);
+    }
+
+    [Fact]
     public void AnItemQueuedFromAThreadWithoutAnEngineCannotPostAndSaysSo()
     {
         Exception? failure = null;
