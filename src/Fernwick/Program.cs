@@ -1,5 +1,6 @@
 using Fernwick.Assets;
 using Fernwick.Automation;
+using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Window;
@@ -67,7 +68,14 @@ internal static class Program
             var sheet = desktop with { Frames = 3, ScreenshotPath = Path.GetFullPath(options.SkinsSheetPath) };
             return DesktopHost.Run(engineOptions, sheet, BootSkinsSheet);
         }
-        return DesktopHost.Run(engineOptions, desktop, engine => Boot(engine, options));
+        try
+        {
+            return DesktopHost.Run(engineOptions, desktop, engine => Boot(engine, options));
+        }
+        finally
+        {
+            ThreadTools.Close();
+        }
     }
 
     private static void BootSkinsSheet(PlatformEngine engine)

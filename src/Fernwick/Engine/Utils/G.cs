@@ -1,11 +1,13 @@
 using System.Drawing;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Fernwick.Engine.Events;
+using Fernwick.Platform.Scenes;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Engine.Utils;
 
-/// <summary>Small helpers used all over the game: lenient parsing, Unix time, names, safe area and clipboard.</summary>
+/// <summary>Small helpers used all over the game: lenient parsing, event shortcuts, Unix time, names, safe area and clipboard.</summary>
 public static class G
 {
     private const long TicksPerSecond = 10_000_000;
@@ -58,6 +60,19 @@ public static class G
 
     /// <summary>Puts the text on the system clipboard in the background; every failure is swallowed.</summary>
     public static void CopyToClipboard(string s) => PlatformEngine.Running.Clipboard.SetText(s ?? string.Empty);
+
+    /// <summary>Posts an event to the event bus in reach of this thread.</summary>
+    public static void SendEvent(string eventKey, SceneObject? sender, int what, object? param) =>
+        CEventManager.Instance.SendEvent(eventKey, sender, what, param);
+
+    /// <summary>Posts an event with no sender and no parameter.</summary>
+    public static void SendEvent(string eventKey, int what) => SendEvent(eventKey, null, what, null);
+
+    /// <summary>Runs <paramref name="run"/> on the engine's main thread at the next frame; any thread may call it.</summary>
+    public static void SendMainThread(Action run) => CEventManager.Instance.SendMainThread(run);
+
+    /// <summary>Removes a listener from the running engine's event bus.</summary>
+    public static void UnRegisterEvent(OnEvent onEvent) => CEventManager.Instance.Unregister(onEvent);
 
     private static string MachineName()
     {
