@@ -17,9 +17,11 @@ internal sealed class InstancingShader : IDisposable
         layout(location = 12) in mat4 instanceTransform;
         layout(location = 11) in vec4 instanceColor;
         uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragLightClip;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -29,6 +31,8 @@ internal sealed class InstancingShader : IDisposable
             fragNormal = m * (vertexNormal * inverseScale);
             fragPosition = world.xyz;
             fragColor = vertexColor * instanceColor;
+            // The sun's projection is orthographic, so its clip position interpolates exactly across a triangle.
+            fragLightClip = lightViewProjection * world;
             gl_Position = mvp * world;
         }
         """;
@@ -38,13 +42,13 @@ internal sealed class InstancingShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec4 fragLightClip;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform int shadowsOn;
         uniform sampler2D shadowMap;
-        uniform mat4 lightViewProjection;
         uniform float shadowTapSpacing;
         uniform vec2 shadowBias;
         uniform float shadowStrength;
@@ -56,10 +60,20 @@ internal sealed class InstancingShader : IDisposable
             return step(depth, texture(shadowMap, at + offset * shadowTapSpacing).r);
         }
 
+        // x to the 40th by squaring: software GL spends a logarithm and an exponential on every pow.
+        float power40(float x)
+        {
+            float x2 = x * x;
+            float x5 = x2 * x2 * x;
+            float x10 = x5 * x5;
+            float x20 = x10 * x10;
+            return x20 * x20;
+        }
+
         // Share of the sun that reaches this fragment: 1 in the open, 0 deep in a shadow, between at its soft rim.
         float sunlit(float facing)
         {
-            vec4 clip = lightViewProjection * vec4(fragPosition, 1.0);
+            vec4 clip = fragLightClip;
             float reach = max(abs(clip.x), abs(clip.y));
             if (reach >= 1.0 || abs(clip.z) >= 1.0) return 1.0;
             vec3 map = clip.xyz * 0.5 + 0.5;
@@ -90,8 +104,9 @@ internal sealed class InstancingShader : IDisposable
             float diffuse = max(facing, 0.0);
             float lit = (shadowsOn != 0 && facing > 0.0) ? sunlit(facing) : 1.0;
             float sun = 1.0 - shadowStrength * (1.0 - lit);
-            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.35 * step(0.0, diffuse) * lit;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            float specular = power40(max(dot(n, normalize(toLight + toEye)), 0.0)) * 0.35 * step(0.0, diffuse) * lit;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.18;
             vec3 lit3 = fragColor.rgb * (ambientColor + lightColor * diffuse * sun) + lightColor * specular + vec3(rim);
             finalColor = vec4(min(lit3, vec3(1.0)), fragColor.a);
         }
