@@ -98,7 +98,7 @@ internal sealed class InstancingShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 toLight = normalize(-lightDirection);
+            vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPosition - fragPosition);
             float facing = dot(n, toLight);
             float diffuse = max(facing, 0.0);
@@ -153,7 +153,9 @@ internal sealed class InstancingShader : IDisposable
     /// <summary>Sets the frame's light and eye, all in drawing space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        // Normalised once here rather than for every fragment.
+        var length = lightDirection.Length();
+        Raylib.SetShaderValue(Shader, _lightDirection, length > 1e-6f ? lightDirection / length : -Vector3.UnitY, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, ambientColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
