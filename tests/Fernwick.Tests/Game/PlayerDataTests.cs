@@ -34,6 +34,19 @@ public sealed class PlayerDataTests : IDisposable
             FirstStartKeys());
     }
 
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(42, 42)]
+    [InlineData(43, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    public void ASavedSkinWithoutACarModelReadsAsSkinOne(int saved, int selected)
+    {
+        Plain.SetInt("key_selectModelId", saved);
+
+        Assert.Equal(selected, PlayerData.inst.GetSelectModelId());
+    }
+
     [Fact]
     public void EveryDefaultIsWrittenOnlyWhenMissing()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Assets.Cars;
 using Fernwick.Engine.GameCenter;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Storage;
@@ -69,7 +70,9 @@ public sealed class PlayerData
         var plain = Plain;
         if (plain.HasKey(SelectModelIdKey))
         {
-            _selectKnifeTypeid = plain.GetInt(SelectModelIdKey, 1);
+            // A hand-edited id with no car model would leave the player's car without a body: skin 1 stands in.
+            var id = plain.GetInt(SelectModelIdKey, 1);
+            _selectKnifeTypeid = id is >= 1 and <= CarSkins.Count ? id : 1;
         }
         else
         {
