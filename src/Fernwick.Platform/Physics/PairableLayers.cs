@@ -21,7 +21,7 @@ internal sealed class PairableLayers
 
     /// <summary>Whether the box can make a static trigger pair now.</summary>
     public static bool CanPair(BoxCollider box) =>
-        box.Fixture is { Body: not null } && box.IsLive && box.IsOnStaticOrKinematicBody;
+        box.Fixture is { Body: not null } && box.IsOnStaticOrKinematicBody && box.IsLive;
 
     /// <summary>Counts the box as it stands after its sync, in place of how it was counted before.</summary>
     public void Count(BoxCollider box)

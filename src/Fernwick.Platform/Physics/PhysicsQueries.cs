@@ -95,7 +95,8 @@ internal sealed class PhysicsQueries
 
     private bool OnOverlapCandidate(Fixture fixture)
     {
-        if (fixture.Tag is not BoxCollider box || !box.IsLive || !OnMask(box))
+        // The layer first: most boxes in a look-around's square are on layers it does not ask for.
+        if (fixture.Tag is not BoxCollider box || !OnMask(box) || !box.IsLive)
         {
             return true;
         }
@@ -114,7 +115,8 @@ internal sealed class PhysicsQueries
     {
         var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
         var fixture = proxy.Fixture;
-        if (fixture.Tag is not BoxCollider box || !box.IsLive || !OnMask(box) || (fixture.IsSensor && !_hitTriggers))
+        // Cheapest first: the fixture's own sensor flag, then the box's layer, then whether its object is live.
+        if ((fixture.IsSensor && !_hitTriggers) || fixture.Tag is not BoxCollider box || !OnMask(box) || !box.IsLive)
         {
             // Ignore this fixture and carry on.
             return -1f;
