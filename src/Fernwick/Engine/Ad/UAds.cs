@@ -43,7 +43,7 @@ public static class UAds
         state._isInit = true;
         if (state._androidID.Length == 0)
         {
-            Console.Error.WriteLine("The video ad network's Android game id is empty.");
+            state.Log.WriteLine("The video ad network's Android game id is empty.");
         }
         // The Android id serves every platform; the iOS id is only kept.
         sdk.Initialize(state._androidID, state.IsTestMode);

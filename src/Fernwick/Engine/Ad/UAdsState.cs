@@ -12,4 +12,7 @@ public sealed class UAdsState
     public bool _isInit;
     public bool IsTestMode;
     public ShowVideoParams? _showVideoParams;
+
+    /// <summary>Where the adapter's diagnostics go: the debug log.</summary>
+    internal TextWriter Log { get; set; } = Console.Error;
 }

@@ -34,7 +34,7 @@ internal sealed class AdGame : IDisposable
 
     public PlatformEngine Engine => Game.Engine;
 
-    public AdmobPlugin Admob => AdManager.State._admobPlugin!;
+    public AdmobPlugin Admob => Engine.GetLocal<AdManagerState>()!._admobPlugin!;
 
     /// <summary>Sets a remote value as the game's cloud project would bring it.</summary>
     public void Remote(string key, string value) => AppRemoteConfig.inst.SetCache(key, value);
