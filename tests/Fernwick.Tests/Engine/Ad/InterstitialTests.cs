@@ -65,4 +65,25 @@ public sealed class InterstitialTests
         Assert.NotNull(game.Overlay(UiPackageAds.Interstitial));
         Assert.True(Vector3.Distance(before, car.Position) > 0.5f);
     }
+
+    [Fact]
+    public void AnAdOnScreenTakesThePlayersClicksSoTheMenuUnderItIsNotPressed()
+    {
+        using var game = new AdGame();
+        game.RunSeconds(1.5);
+        var start = ShownUi.Button(game.Engine.Ui, "START")!;
+        AdPlugin.inst.ShowDialog();
+        game.Host.RunFrame();
+
+        game.Host.Click(start);
+        game.RunSeconds(0.1);
+        Assert.Null(game.Game.Manager._searchPlayerDialog);
+        game.RunSeconds(1);
+        game.Host.Click(game.CloseButton(UiPackageAds.Interstitial)!);
+        game.RunSeconds(0.1);
+
+        game.Host.Click(start);
+        game.RunSeconds(0.1);
+        Assert.NotNull(game.Game.Manager._searchPlayerDialog);
+    }
 }
