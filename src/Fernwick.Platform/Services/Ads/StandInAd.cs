@@ -25,8 +25,6 @@ internal abstract class StandInAd
     /// <summary>Seconds the ad has been on screen.</summary>
     protected double ShownSeconds { get; private set; }
 
-    protected IAdOverlay? Overlay => _overlay;
-
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
