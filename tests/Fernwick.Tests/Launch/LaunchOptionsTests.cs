@@ -1,3 +1,4 @@
+using Fernwick.Platform.Services.Ads;
 using Xunit;
 
 namespace Fernwick.Tests.Launch;
@@ -69,6 +70,12 @@ public sealed class LaunchOptionsTests
     [InlineData("--name", "   ")]
     [InlineData("--name", "Abcdefghijklmnopqrstuvwxy")]
     [InlineData("--name", "--headless")]
+    [InlineData("--ad-fill", "1.5")]
+    [InlineData("--ad-fill", "half")]
+    [InlineData("--ad-load-delay", "-1")]
+    [InlineData("--ad-video-seconds", "NaN")]
+    [InlineData("--ad-video-seconds", "Infinity")]
+    [InlineData("--show-ad", "banner")]
     public void BadValuesAreRefusedWithAMessage(string option, string value)
     {
         var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
@@ -84,6 +91,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--matches", "100001", "1 to 100000")]
     [InlineData("--fps", "-1", "0 or more")]
     [InlineData("--frames", "-1", "0 or more")]
+    [InlineData("--ad-fill", "2", "0 to 1")]
+    [InlineData("--ad-load-delay", "601", "0 to 600")]
     public void ARefusedValueIsToldTheAllowedRange(string option, string value, string range)
     {
         var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, value]));
@@ -128,6 +137,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless --screenshot shot.png", "--screenshot")]
     [InlineData("--skins-sheet skins.png --headless", "--skins-sheet")]
     [InlineData("--headless --no-shadows --no-shadows", "--no-shadows")]
+    [InlineData("--headless --show-ad video", "--show-ad")]
     public void AnOptionTheRunIgnoresIsWarnedAboutOnce(string args, string ignored)
     {
         var options = LaunchOptions.Parse(args.Split(' '));
@@ -150,6 +160,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--headless --matches 3 --autoplay --seed 1 --data-dir runs")]
     [InlineData("--window 800x600 --fps 30 --frames 10 --screenshot a.png --no-shadows --autoplay --seed 1 --profile --msaa off")]
     [InlineData("--skins-sheet skins.png --window 1600x900")]
+    [InlineData("--headless --ad-fill 0 --ad-load-delay 0.5 --ad-video-seconds 3")]
+    [InlineData("--show-ad interstitial --ad-fill 1")]
     public void ARunThatUsesEveryOptionGivenIsNotWarned(string args)
     {
         var options = LaunchOptions.Parse(args.Length == 0 ? [] : args.Split(' '));
@@ -165,5 +177,30 @@ public sealed class LaunchOptionsTests
     {
         Assert.Throws<FormatException>(() => LaunchOptions.Parse([option]));
         Assert.Throws<FormatException>(() => LaunchOptions.Parse([option, "--fps", "30"]));
+    }
+
+    [Theory]
+    // command line → load delay, fill, video seconds over a file that set 4, 0.5, 8 and a close delay of 1
+    [InlineData("", 4.0, 0.5, 8.0)]
+    [InlineData("--ad-fill 0", 4.0, 0.0, 8.0)]
+    [InlineData("--ad-load-delay 0.25 --ad-video-seconds 600", 0.25, 0.5, 600.0)]
+    [InlineData("--ad-fill 1 --ad-fill 0.75", 4.0, 0.75, 8.0)]
+    public void TheAdSwitchesOverrideTheSettingsFileFieldByField(string args, double delay, double fill, double video)
+    {
+        var fromFile = new AdStandInSettings { LoadDelaySeconds = 4, FillRate = 0.5, VideoSeconds = 8, InterstitialCloseDelaySeconds = 1 };
+
+        var settings = LaunchOptions.Parse(args.Length == 0 ? [] : args.Split(' ')).AdSettingsOver(fromFile);
+
+        Assert.Equal(new AdStandInSettings { LoadDelaySeconds = delay, FillRate = fill, VideoSeconds = video, InterstitialCloseDelaySeconds = 1 }, settings);
+    }
+
+    [Theory]
+    [InlineData("--show-ad interstitial", "interstitial")]
+    [InlineData("--show-ad video", "video")]
+    [InlineData("", null)]
+    public void AnAdToLookAtIsNamedByKind(string args, string? kind)
+    {
+        Assert.Equal(kind, LaunchOptions.Parse(args.Length == 0 ? [] : args.Split(' ')).ShowAd);
+        Assert.Contains("--show-ad KIND", LaunchOptions.Usage, StringComparison.Ordinal);
     }
 }

@@ -126,6 +126,49 @@ public sealed partial class WindowSmokeTests
         }
     }
 
+    [DisplayTheory]
+    [InlineData("interstitial", 1280, 720)]
+    [InlineData("video", 720, 1280)]
+    public void AnAdToLookAtCoversTheWindowWithItsCardInTheMiddle(string kind, int width, int height)
+    {
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, "ad.png");
+        var result = RunGame("--data-dir", dir.Path, "--seed", "3", "--window", $"{width}x{height}", "--no-shadows", "--show-ad", kind, "--frames", "60", "--screenshot", shot);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        // The card's white face is at the centre; the veil darkens the corners.
+        Assert.True(Brightness(image, width / 2, height / 2) > 235, "no card at the window's centre");
+        Assert.True(Brightness(image, 4, height - 4) < 90, "the ad's veil does not reach the corner");
+    }
+
+    private static int Brightness(ImageResult image, int x, int y)
+    {
+        var i = ((y * image.Width) + x) * 3;
+        return Math.Min(image.Data[i], Math.Min(image.Data[i + 1], image.Data[i + 2]));
+    }
+
+    [Fact]
+    public void ADamagedAdsFileIsSaidInOneLineAndAHeadlessMatchIsTheSameWhateverTheAdsDo()
+    {
+        using var damagedDir = new TempFolder();
+        File.WriteAllText(Path.Combine(damagedDir.Path, "ads.json"), "{ \"FillRate\": ");
+        using var noFillDir = new TempFolder();
+
+        var damaged = RunGame(WithoutDisplay(null), "--data-dir", damagedDir.Path, "--headless", "--matches", "1", "--seed", "4");
+        var noFill = RunGame(WithoutDisplay(null), "--data-dir", noFillDir.Path, "--headless", "--matches", "1", "--seed", "4", "--ad-fill", "0", "--ad-load-delay", "0");
+
+        Assert.True(damaged.ExitCode == 0, $"exit {damaged.ExitCode}\n{damaged.Errors}");
+        Assert.True(noFill.ExitCode == 0, $"exit {noFill.ExitCode}\n{noFill.Errors}");
+        Assert.Contains("ads.json", Assert.Single(Lines(damaged.Errors)), StringComparison.Ordinal);
+        Assert.Empty(noFill.Errors);
+        Assert.Equal(VolatileFigures().Replace(damaged.Output, ""), VolatileFigures().Replace(noFill.Output, ""));
+    }
+
+    [GeneratedRegex("\"(wallMs|workingSetMB|peakWorkingSetMB)\":[0-9.]+,?")]
+    private static partial Regex VolatileFigures();
+
     private static int DistinctColours(ImageResult image)
     {
         var colours = new HashSet<int>();
