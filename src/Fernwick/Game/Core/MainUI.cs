@@ -8,7 +8,7 @@ using Fernwick.Platform.UI;
 namespace Fernwick.Game.Core;
 
 /// <summary>The in-match screen: clock, score and kill count, floating score tips, joystick and boost button.</summary>
-/// <remarks>The minimap, rank panel and end dialogs join this screen as they are built.</remarks>
+/// <remarks>The minimap, rank panel, knock-out notices and end dialogs are partials of their own.</remarks>
 public sealed partial class MainUI : SingletonBehaviour<MainUI>
 {
     public UiComponent? _uiView;
@@ -177,11 +177,8 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         }
     }
 
-    /// <summary>The clock reached 0: the match loop stops, the world stands still, and a living player's result is decided.</summary>
-    /// <remarks>
-    /// The end dialogs follow from here once they exist: the result dialog from <c>GameManager.GameEndCheck</c>, and for
-    /// a player already dead the game-over dialog with <c>_lastDeathPlayerGameData</c>.
-    /// </remarks>
+    /// <summary>The clock reached 0: the world stands still; a living player gets the result, a dead one game over.</summary>
+    /// <remarks>A revive offer still up goes, its countdown killed, and game over shows the last death's result.</remarks>
     public void UpdateCountDownTimeFinish()
     {
         if (GameManager.inst is not { } manager)
@@ -192,7 +189,13 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         if (manager._player is { _playerState: not PlayerState.Death })
         {
             manager.GameEndCheck();
+            return;
         }
+        if (IsShowFHDialog())
+        {
+            HideFHDialog();
+        }
+        ShowGameOverDialog(manager._lastDeathPlayerGameData);
     }
 
     /// <summary>A floating "+N" that rises from the top of the arena and fades, then goes back to the pool.</summary>
@@ -220,11 +223,6 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             tip.RemoveFromParent();
             _pool?.ReturnObject(tip);
         }
-    }
-
-    /// <summary>Hides the game-over dialog; it arrives with the end-of-match dialogs.</summary>
-    public void HideGameOverDialog()
-    {
     }
 
     private void SetFill(float v)
