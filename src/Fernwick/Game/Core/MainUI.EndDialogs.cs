@@ -62,7 +62,7 @@ public sealed partial class MainUI
         {
             return;
         }
-        SetText(_gameOver_ownerNameTxt, data.userName);
+        SetText(_gameOver_ownerNameTxt, data.userName ?? string.Empty);
         _gameOver_killNameTxt?.SetVar("name", KillerName(data.killUserName)).FlushVars();
         LangTexts.FormatTxt(_gameOver_rankTxt, NumberTexts.Of(data.rankIdx));
         LangTexts.FormatTxt(_gameOver_scoreTxt, NumberTexts.Of(data.score));
@@ -150,7 +150,7 @@ public sealed partial class MainUI
         }
         UpdateScoreData();
         _showWinDialog.Visible = true;
-        SetText(_win_ownerNameTxt, data.userName);
+        SetText(_win_ownerNameTxt, data.userName ?? string.Empty);
         LangTexts.FormatTxt(_win_rankTxt, NumberTexts.Of(data.rankIdx));
         LangTexts.FormatTxt(_win_scoreTxt, NumberTexts.Of(data.score));
         LangTexts.FormatTxt(_win_killCntTxt, NumberTexts.Of(data.killCnt));
@@ -305,7 +305,7 @@ public sealed partial class MainUI
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 
     /// <summary>The wall has no name: a knock-out by it says so.</summary>
-    public static string KillerName(string killUserName) => killUserName.Length == 0 ? "the wall" : killUserName;
+    public static string KillerName(string? killUserName) => string.IsNullOrEmpty(killUserName) ? "the wall" : killUserName;
 
     public const string EndDialogRevive = "revive";
     public const string EndDialogGameOver = "gameover";
