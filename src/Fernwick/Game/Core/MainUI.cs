@@ -70,6 +70,8 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             InitRankPanel();
         }
         InitKnockOuts();
+        // Room for the notices and the end dialogs that join the view later, so a knock-out never grows its list.
+        _uiView?.ReserveChildren(_uiView.NumChildren + 8);
         HideUI();
         _countDownTime.UpdateTimeModeTxt();
         PlaceInSafeArea();

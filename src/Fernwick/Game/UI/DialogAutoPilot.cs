@@ -72,20 +72,23 @@ public sealed class DialogAutoPilot : BaseBehaviour
         }
         if (mainUi.IsShowFHDialog())
         {
-            return (Button(mainUi._fhDialog, UiPackageUIDialogs.ReviveButton), _reviveWait);
+            return (Button(mainUi._fhDialog, RevivePath), _reviveWait);
         }
         if (mainUi.IsShowGameOverDialog() && mainUi._uiView is { Visible: true })
         {
-            return (Button(mainUi._gameOverDialog, UiPackageUIDialogs.ReplayButton), _gameOverWait);
+            return (Button(mainUi._gameOverDialog, ReplayPath), _gameOverWait);
         }
         if (mainUi.IsShowWinDialog() && mainUi._uiView is { Visible: true })
         {
-            return (Button(mainUi._showWinDialog, UiPackageUIDialogs.ReplayButton), _resultWait);
+            return (Button(mainUi._showWinDialog, ReplayPath), _resultWait);
         }
         return (null, 0f);
     }
 
-    private static UiObject? Button(UiComponent? dialog, string name) => Shown(dialog?.GetChildByPath("card." + name));
+    private const string RevivePath = "card." + UiPackageUIDialogs.ReviveButton;
+    private const string ReplayPath = "card." + UiPackageUIDialogs.ReplayButton;
+
+    private static UiObject? Button(UiComponent? dialog, string path) => Shown(dialog?.GetChildByPath(path));
 
     private static UiObject? Shown(UiObject? obj) => obj is { IsShown: true } ? obj : null;
 }
