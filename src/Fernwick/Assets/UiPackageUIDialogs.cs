@@ -8,7 +8,7 @@ namespace Fernwick.Assets;
 /// <summary>The end-of-match dialogs of package "UI": revive offer, game over and the result at the clock's end.</summary>
 /// <remarks>
 /// Each is a veil over the whole screen with one card kept in its middle. The cards are at most 640 units wide and
-/// 620 high, so they fit the narrowest root (720 units across, a portrait window) and the lowest (720 units high).
+/// 520 high, so they fit the narrowest root (720 units across, a portrait window) and the lowest (720 units high).
 /// Number fields hold their templates with "{0}" as designed; the game writes the numbers through them.
 /// </remarks>
 public static class UiPackageUIDialogs
@@ -111,7 +111,7 @@ public static class UiPackageUIDialogs
         return dialog;
     }
 
-    private const float ResultCardHeight = 620f;
+    private const float ResultCardHeight = 520f;
 
     /// <summary>The line over the arena in the second after the player's car is knocked out.</summary>
     public const string KnockedOutLine = "knockedOutBy";
