@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Fernwick;
 
 /// <summary>
-/// The maker's settings of this build: the preferences seal, the remote-config projects and the reachability probe.
+/// The maker's settings of this build: the preferences seal, the remote-config projects, the reachability probe and the ad accounts.
 /// </summary>
 /// <remarks>
 /// Their values live in one place, the game's project file (each a build property with a default), and reach the
@@ -39,6 +39,27 @@ public static class BuildSettings
 
     /// <summary>The game's app-store id (10 decimal digits).</summary>
     public static string StoreAppId { get; } = Value("StoreAppId");
+
+    /// <summary>The AdMob app id ("ca-app-pub-", 16 digits, "~", 10 digits).</summary>
+    public static string AdmobAppId { get; } = Value("AdmobAppId");
+
+    /// <summary>The AdMob banner unit ("ca-app-pub-", 16 digits, "/", 10 digits).</summary>
+    public static string AdmobBannerId { get; } = Value("AdmobBannerId");
+
+    /// <summary>The AdMob interstitial unit.</summary>
+    public static string AdmobInterstitialId { get; } = Value("AdmobInterstitialId");
+
+    /// <summary>The AdMob rewarded unit.</summary>
+    public static string AdmobRewardedId { get; } = Value("AdmobRewardedId");
+
+    /// <summary>The second ad network's Android game id (7 decimal digits); it serves every platform.</summary>
+    public static string VideoAdsAndroidGameId { get; } = Value("VideoAdsAndroidGameId");
+
+    /// <summary>The second ad network's iOS game id (7 decimal digits).</summary>
+    public static string VideoAdsIosGameId { get; } = Value("VideoAdsIosGameId");
+
+    /// <summary>The devices AdMob serves test ads to: six hashes of 32 hexadecimal digits.</summary>
+    public static IReadOnlyList<string> AdmobTestDeviceIds { get; } = Value("AdmobTestDeviceIds").Split(',');
 
     private static Dictionary<string, string> ReadValues()
     {

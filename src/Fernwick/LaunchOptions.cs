@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Platform.Services.Ads;
 
 namespace Fernwick;
 
@@ -26,6 +27,18 @@ public sealed record LaunchOptions
     /// <summary>4× multisampling: true on, false off, null decided by the window (off when GL is software).</summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>Engine seconds an ad takes to load, or null for the settings file's (or the default).</summary>
+    public double? AdLoadDelaySeconds { get; init; }
+
+    /// <summary>The chance 0..1 that an ad load fills, or null for the settings file's (or the default).</summary>
+    public double? AdFillRate { get; init; }
+
+    /// <summary>Engine seconds a rewarded video runs, or null for the settings file's (or the default).</summary>
+    public double? AdVideoSeconds { get; init; }
+
+    /// <summary>An ad to put on screen at the start, for looking at it: "interstitial" or "video"; null for none.</summary>
+    public string? ShowAd { get; init; }
+
     /// <summary>One line for each option given that this run ignores (window options headless, matches in a window).</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
@@ -45,6 +58,10 @@ public sealed record LaunchOptions
           --headless          simulate without a window (with --matches); prints one JSON line per match
           --matches N         how many whole matches --headless plays, 1 to 100000 (default 1)
           --name NAME         save NAME (1 to 24 characters) as your name in the profile before the first match
+          --ad-load-delay S   seconds an ad takes to load, 0 to 600 (default 2, or ads.json's)
+          --ad-fill R         chance 0 to 1 that an ad load brings an ad (default 0.9, or ads.json's)
+          --ad-video-seconds S  seconds a rewarded video runs, 0 to 600 (default 6, or ads.json's)
+          --show-ad KIND      put an ad up at once to look at it: interstitial or video
           --help              show this text
         Exit codes: 0 done, 1 could not run or save, 2 bad option.
         """;
@@ -58,7 +75,7 @@ public sealed record LaunchOptions
     public const int MaxUserNameLength = 24;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa", "--show-ad"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -84,6 +101,10 @@ public sealed record LaunchOptions
                 "--msaa" => options with { Multisampling = OnOffAuto(Value(args, ref i, arg), arg) },
                 "--matches" => options with { Matches = Integer(args, ref i, arg, 1, MaxMatches) },
                 "--name" => options with { UserName = UserNameValue(args, ref i, arg) },
+                "--ad-load-delay" => options with { AdLoadDelaySeconds = Number(args, ref i, arg, 0, AdStandInSettings.MaxSeconds) },
+                "--ad-fill" => options with { AdFillRate = Number(args, ref i, arg, 0, 1) },
+                "--ad-video-seconds" => options with { AdVideoSeconds = Number(args, ref i, arg, 0, AdStandInSettings.MaxSeconds) },
+                "--show-ad" => options with { ShowAd = AdKind(Value(args, ref i, arg), arg) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
@@ -111,6 +132,32 @@ public sealed record LaunchOptions
             }
         }
         return warnings;
+    }
+
+    /// <summary>The ad stand-ins' settings: <paramref name="fromFile"/> with the command line's values over it.</summary>
+    public AdStandInSettings AdSettingsOver(AdStandInSettings fromFile)
+    {
+        ArgumentNullException.ThrowIfNull(fromFile);
+        return fromFile with
+        {
+            LoadDelaySeconds = AdLoadDelaySeconds ?? fromFile.LoadDelaySeconds,
+            FillRate = AdFillRate ?? fromFile.FillRate,
+            VideoSeconds = AdVideoSeconds ?? fromFile.VideoSeconds,
+        };
+    }
+
+    private static string AdKind(string value, string name) => value is "interstitial" or "video"
+        ? value
+        : throw new FormatException($"{name} takes interstitial or video (got '{value}').");
+
+    private static double Number(IReadOnlyList<string> args, ref int i, string name, double min, double max)
+    {
+        var text = Value(args, ref i, name);
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= min && value <= max))
+        {
+            throw new FormatException($"{name} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (got '{text}').");
+        }
+        return value;
     }
 
     private static LaunchOptions WithWindow(LaunchOptions options, string value)

@@ -1,8 +1,10 @@
 using Fernwick.Assets;
 using Fernwick.Automation;
+using Fernwick.Engine.Ad;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services.Ads;
 using Fernwick.Platform.Window;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
@@ -47,6 +49,7 @@ internal static class Program
             Seed = options.Seed ?? Environment.TickCount,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
+            Ads = options.AdSettingsOver(AdStandInSettingsFile.Read(AdStandInSettingsFile.PathIn(folders.PersistentDataPath), Console.Error)),
         };
         var desktop = new DesktopOptions
         {
@@ -60,7 +63,7 @@ internal static class Program
         };
         if (options.Headless)
         {
-            return HeadlessMatches.Run(engineOptions.Seed, options.Matches, options.Autoplay, folders, Console.Out, options.UserName);
+            return HeadlessMatches.Run(engineOptions.Seed, options.Matches, options.Autoplay, folders, Console.Out, options.UserName, engineOptions.Ads);
         }
         if (options.SkinsSheetPath is not null)
         {
@@ -98,6 +101,10 @@ internal static class Program
         if (engine.GetLocal<GameManager>() is { } manager)
         {
             manager._isAutoPlay = options.Autoplay;
+        }
+        if (options.ShowAd is { } kind)
+        {
+            AdPreview.Show(engine, kind);
         }
     }
 }

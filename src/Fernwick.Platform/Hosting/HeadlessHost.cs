@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services.Ads;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Platform.Hosting;
@@ -16,16 +17,16 @@ public sealed class HeadlessHost
     private readonly HeadlessHands _hands;
 
     /// <summary>A host with a fresh engine; the wall clock starts at <paramref name="clockStartUtc"/> (2026-01-01 by default).</summary>
-    public HeadlessHost(string dataDirectory, int seed = 1, DateTime? clockStartUtc = null)
-        : this(DataFolders.At(dataDirectory), seed, clockStartUtc)
+    public HeadlessHost(string dataDirectory, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null)
+        : this(DataFolders.At(dataDirectory), seed, clockStartUtc, ads)
     {
     }
 
-    /// <summary>A host whose engine keeps its data in <paramref name="folders"/>.</summary>
-    public HeadlessHost(DataFolders folders, int seed = 1, DateTime? clockStartUtc = null)
+    /// <summary>A host whose engine keeps its data in <paramref name="folders"/>; <paramref name="ads"/> tunes the ad stand-ins (their defaults when null).</summary>
+    public HeadlessHost(DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null)
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock });
+        Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock, Ads = ads });
         _hands = new HeadlessHands(Engine);
     }
 

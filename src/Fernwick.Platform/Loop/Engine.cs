@@ -8,6 +8,7 @@ using Fernwick.Platform.Resources;
 using Fernwick.Platform.Routines;
 using Fernwick.Platform.Scenes;
 using Fernwick.Platform.Services;
+using Fernwick.Platform.Services.Ads;
 using Fernwick.Platform.Storage;
 using Fernwick.Platform.Timers;
 using Fernwick.Platform.Tweening;
@@ -42,6 +43,9 @@ public sealed class Engine
         Clipboard = options.Clipboard ?? new SystemClipboard();
         DataFolders = options.DataFolders;
         RemoteSettings = options.RemoteSettings ?? new FileRemoteSettings(DataFolders.RemoteSettingsFile);
+        AdSettings = (options.Ads ?? AdStandInSettings.Default).Clamped();
+        Admob = options.Admob ?? new DesktopAdmobSdk(this, AdSettings);
+        VideoAds = options.VideoAds ?? new DesktopVideoAdSdk(this, AdSettings);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
@@ -76,6 +80,18 @@ public sealed class Engine
 
     /// <summary>The remote-settings service: string values by key, refreshed on request.</summary>
     public IRemoteSettings RemoteSettings { get; }
+
+    /// <summary>How the desktop's ad stand-ins behave.</summary>
+    public AdStandInSettings AdSettings { get; }
+
+    /// <summary>The AdMob SDK (the desktop's stand-in unless the options gave another).</summary>
+    public IAdmobSdk Admob { get; }
+
+    /// <summary>The second ad network's SDK (the desktop's stand-in unless the options gave another).</summary>
+    public IVideoAdSdk VideoAds { get; }
+
+    /// <summary>What draws the stand-ins' ads; the game sets it. Without it, a stand-in's ad fails to show.</summary>
+    public IAdOverlayPresenter? AdOverlays { get; set; }
 
     /// <summary>Where player data and downloaded files live.</summary>
     public DataFolders DataFolders { get; }
@@ -222,7 +238,7 @@ public sealed class Engine
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order:
     /// input (the host has filled <see cref="Input"/>; the UI takes its pointer) → fixed steps due (physics step,
-    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers and UI transitions → event bus
+    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers and UI transitions → ad stand-ins → event bus
     /// pump → scene loading → preferences written to disk. The host renders after this returns.
     /// </summary>
     public void RunFrame(float realDelta)
@@ -238,6 +254,7 @@ public sealed class Engine
             Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
             UiTimers.Tick(Time.UnscaledDeltaTime);
             Ui.TickTransitions(Time.UnscaledDeltaTime);
+            TickAdStandIns();
             for (var i = 0; i < _framePumps.Count; i++)
             {
                 _framePumps[i]();
@@ -250,6 +267,13 @@ public sealed class Engine
             Prefs.Flush();
             Input.EndFrame();
         }
+    }
+
+    // Before the bus drains: whatever an ad's events post is handled in this same frame.
+    private void TickAdStandIns()
+    {
+        (Admob as IStandInTick)?.Tick();
+        (VideoAds as IStandInTick)?.Tick();
     }
 
     internal void Register(Component component)

@@ -1,5 +1,6 @@
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Services;
+using Fernwick.Platform.Services.Ads;
 
 namespace Fernwick.Platform.Loop;
 
@@ -17,6 +18,15 @@ public sealed record EngineOptions(DataFolders DataFolders)
 
     /// <summary>The remote-settings service; the data folder's settings file when null.</summary>
     public IRemoteSettings? RemoteSettings { get; init; }
+
+    /// <summary>How the desktop's ad stand-ins behave; their defaults when null.</summary>
+    public AdStandInSettings? Ads { get; init; }
+
+    /// <summary>The AdMob SDK; the desktop's stand-in when null.</summary>
+    public IAdmobSdk? Admob { get; init; }
+
+    /// <summary>The second ad network's SDK; the desktop's stand-in when null.</summary>
+    public IVideoAdSdk? VideoAds { get; init; }
 
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;

@@ -1,4 +1,5 @@
 using Fernwick.Assets.Cars;
+using Fernwick.Engine.Ad;
 using Fernwick.Game.Core;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
@@ -19,8 +20,10 @@ public static class GameAssets
         EffectTemplates.Register(engine);
         UiPackageUI.Register(engine);
         KnockOutAssets.Register(engine);
+        UiPackageAds.Register(engine);
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
         // The bots' names load once per run, as start-up does.
         UserNameManager.LoadUserName(engine);
+        AdStartUp.InitAds(engine);
     }
 }

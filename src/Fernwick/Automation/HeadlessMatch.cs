@@ -2,6 +2,7 @@ using Fernwick.Assets;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services.Ads;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Automation;
@@ -27,10 +28,14 @@ public sealed class HeadlessMatch
     public WallManager Wall => Engine.GetLocal<WallManager>() ?? throw new InvalidOperationException("The main scene has no wall.");
 
     /// <summary>Registers the game's assets, loads the main scene and runs its first frame: the menu is up.</summary>
-    /// <remarks><paramref name="screen"/> may shape the headless window (size, safe-area insets) before anything wakes.</remarks>
-    public static HeadlessMatch Start(int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null)
+    /// <remarks>
+    /// <paramref name="screen"/> may shape the headless window (size, safe-area insets) before anything wakes;
+    /// <paramref name="ads"/> tunes the ad stand-ins (their player defaults when null).
+    /// </remarks>
+    public static HeadlessMatch Start(
+        int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null)
     {
-        var host = new HeadlessHost(folders, seed, clockStartUtc);
+        var host = new HeadlessHost(folders, seed, clockStartUtc, ads);
         screen?.Invoke(host.Engine.Screen);
         GameAssets.Register(host.Engine);
         host.Engine.Scenes.LoadScene(MainScene.Name);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services.Ads;
 
 namespace Fernwick.Automation;
 
@@ -17,9 +18,9 @@ public static class HeadlessMatches
     public const int MaxStepsPerMatch = 10_000;
 
     /// <summary>Plays the matches on one game; <paramref name="userName"/>, when given, is saved in the profile first.</summary>
-    public static int Run(int seed, int matches, bool autoplay, DataFolders folders, TextWriter output, string? userName = null)
+    public static int Run(int seed, int matches, bool autoplay, DataFolders folders, TextWriter output, string? userName = null, AdStandInSettings? ads = null)
     {
-        var game = HeadlessMatch.Start(seed, folders, autoplay);
+        var game = HeadlessMatch.Start(seed, folders, autoplay, ads: ads);
         if (userName is not null)
         {
             using var scope = game.Engine.Enter();
