@@ -2,6 +2,7 @@ using Fernwick.Assets;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Input;
+using Fernwick.Platform.Services.Ads;
 using Fernwick.Platform.UI;
 using Xunit;
 
@@ -10,7 +11,10 @@ namespace Fernwick.Tests.Game;
 /// <summary>The end of a match as the player meets it: the second after a knock-out, game over, the result, and leaving them.</summary>
 public sealed class EndDialogTests : IDisposable
 {
-    private readonly TestMatch _match = TestMatch.Start(seed: 6);
+    /// <summary>Ads never fill here: every knock-out leads straight to game over.</summary>
+    public static readonly AdStandInSettings NoAds = new() { LoadDelaySeconds = 0, FillRate = 0 };
+
+    private readonly TestMatch _match = TestMatch.Start(seed: 6, ads: NoAds);
 
     public void Dispose() => _match.Dispose();
 

@@ -110,6 +110,7 @@ public sealed partial class MainUI
         _fhSecondsLeft = FHCountdownSeconds;
         var sequence = Engine.Tweens.CreateSequence().AppendCallback(_fhTick!).AppendInterval(1f).SetLoops(FHCountdownSeconds).SetUpdate(unscaledTime: true);
         _fh_timeTxt_tween = sequence;
+        _isFhCountdownHeld = false;
         _fhDialog.Visible = true;
         ShowYaoGun(false);
         NoteEndDialog(EndDialogRevive);
@@ -120,6 +121,8 @@ public sealed partial class MainUI
     {
         SetVisible(_fhDialog, false);
         KillFHCountdown();
+        _isFhCountdownHeld = false;
+        _fhVideoGoneAt = -1;
     }
 
     public bool IsShowFHDialog() => IsShown(_fhDialog);
@@ -224,7 +227,7 @@ public sealed partial class MainUI
     private void FHWatchClick()
     {
         _fhVideoFinished ??= FHVideoFinished;
-        _fhVideoNotFinished ??= FHTimeEnd;
+        _fhVideoNotFinished ??= FHVideoNotFinished;
         AdManager.ShowRewardedVideo(_fhVideoFinished, _fhVideoNotFinished);
     }
 
@@ -245,6 +248,15 @@ public sealed partial class MainUI
         HideFHDialog();
         ShowYaoGun(true);
         GameManager.inst?.FHGame(_fh_player);
+    }
+
+    /// <summary>The video was closed before its end: game over, unless the offer is already gone.</summary>
+    private void FHVideoNotFinished()
+    {
+        if (IsShown(_fhDialog))
+        {
+            FHTimeEnd();
+        }
     }
 
     private void WinMenuClick()
@@ -275,6 +287,75 @@ public sealed partial class MainUI
         {
             _fh_redImg.FillAmount = v;
         }
+    }
+
+    /// <summary>Seconds the countdown waits, once the video has gone, for the video's result before it runs on.</summary>
+    public const float FHVideoResultWait = 1f;
+
+    private bool _isFhCountdownHeld;
+    private double _fhVideoGoneAt = -1;
+
+    /// <summary>
+    /// The countdown stands still while the rewarded video is on screen, as it does on a phone, where the video
+    /// pauses the whole game: a video longer than the offer's five seconds could otherwise never pay its revive.
+    /// </summary>
+    /// <remarks>
+    /// Once the video has shown, its result decides (revive, or game over when it was not watched to the end); should
+    /// no result come within <see cref="FHVideoResultWait"/> of it going, the countdown runs on from where it stood.
+    /// </remarks>
+    private void HoldFHCountdownForVideo()
+    {
+        if (!IsShown(_fhDialog))
+        {
+            return;
+        }
+        var video = Engine.Ui.GetChild(UiPackageAds.RewardedVideo);
+        var playing = video is { IsShown: true };
+        if (playing)
+        {
+            _fhVideoGoneAt = -1;
+            if (!_isFhCountdownHeld && _fh_redImg_tween is { IsActive: true })
+            {
+                _isFhCountdownHeld = true;
+                KillFHCountdown();
+            }
+            return;
+        }
+        if (!_isFhCountdownHeld)
+        {
+            return;
+        }
+        var now = Engine.Time.UnscaledTime;
+        if (_fhVideoGoneAt < 0)
+        {
+            _fhVideoGoneAt = now;
+        }
+        else if (now - _fhVideoGoneAt >= FHVideoResultWait)
+        {
+            _isFhCountdownHeld = false;
+            _fhVideoGoneAt = -1;
+            RunFHCountdownOn();
+        }
+    }
+
+    /// <summary>The countdown from where it was held: the ring's fill says how much of the five seconds is left.</summary>
+    private void RunFHCountdownOn()
+    {
+        var fill = _fh_redImg?.FillAmount ?? 0f;
+        var seconds = fill * FHCountdownSeconds;
+        _fh_redImg_tween = Engine.Tweens.To(fill, 0f, seconds, _setFhFill!).SetUpdate(unscaledTime: true).OnComplete(_fhTimeEnd!);
+        var sequence = Engine.Tweens.CreateSequence().SetUpdate(unscaledTime: true);
+        // The next number shows when the clock of the whole offer reaches it.
+        sequence.AppendInterval(Math.Max(0f, seconds - _fhSecondsLeft));
+        for (var i = 0; i < _fhSecondsLeft; i++)
+        {
+            if (i > 0)
+            {
+                sequence.AppendInterval(1f);
+            }
+            sequence.AppendCallback(_fhTick!);
+        }
+        _fh_timeTxt_tween = sequence;
     }
 
     private void KillFHCountdown()

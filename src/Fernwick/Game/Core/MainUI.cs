@@ -85,6 +85,7 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         {
             _fastMoveBtn.Y -= 1f;
         }
+        HoldFHCountdownForVideo();
     }
 
     /// <summary>Keeps the joystick and the boost button clear of notches and system bars.</summary>
