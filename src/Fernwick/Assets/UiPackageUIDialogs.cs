@@ -1,7 +1,7 @@
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.UI;
-using PlatformEngine = Fernwick.Platform.Loop.Engine;
 using static Fernwick.Assets.UiPackageUI;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
 
