@@ -193,6 +193,26 @@ public sealed class ReviveTests : IDisposable
         Assert.Equal("gameover", Manager._stats.EndDialog);
     }
 
+    [Fact]
+    public void RDeclinesTheOfferAndPlaysAgainThroughTheGameOverAdCounter()
+    {
+        AppRemoteConfig.inst.SetCache("deathCountShowAdDialog", "1");
+        AppRemoteConfig.inst.SetCache("ad_interval", "0");
+        KnockOutToTheOffer();
+        var started = Manager._matchCount;
+        _match.Host.Hold(Fernwick.Platform.Input.Key.R);
+        _match.Host.RunFrame();
+        _match.Host.Release(Fernwick.Platform.Input.Key.R);
+        _match.Host.RunFrame();
+
+        Assert.Equal(started + 1, Manager._matchCount);
+        Assert.False(Screen.IsShowFHDialog() || Screen.IsShowGameOverDialog());
+        Assert.NotNull(Overlay(UiPackageAds.Interstitial));
+        Assert.Equal(0, Manager._deathCountShowAdDialog);
+        RunSeconds(6);
+        Assert.False(Screen.IsShowGameOverDialog());
+    }
+
     [Theory]
     [InlineData("3", "1|100,100", new[] { false, false, true, false, false, true })]
     [InlineData("3", "1|0,100", new[] { false, false, false, false })]
