@@ -3,6 +3,7 @@ using Fernwick.Automation;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services.Ads;
 
 namespace Fernwick.Tests;
 
@@ -13,11 +14,11 @@ public sealed class TestMatch : IDisposable
     private readonly string _dataDir;
     private readonly LastingEngineScope _scope;
 
-    private TestMatch(int seed, Action<ScreenInfo>? screen)
+    private TestMatch(int seed, Action<ScreenInfo>? screen, AdStandInSettings? ads)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        Game = HeadlessMatch.Start(seed, DataFolders.At(_dataDir), screen: screen);
+        Game = HeadlessMatch.Start(seed, DataFolders.At(_dataDir), screen: screen, ads: ads);
         _scope = Game.Engine.EnterLasting();
     }
 
@@ -33,7 +34,8 @@ public sealed class TestMatch : IDisposable
     public WallManager Wall => Game.Wall;
 
     /// <summary>The main scene, woken and one frame in, on the menu; <paramref name="screen"/> shapes the window before it wakes.</summary>
-    public static TestMatch Start(int seed = 1, Action<ScreenInfo>? screen = null) => new(seed, screen);
+    /// <remarks><paramref name="ads"/> tunes the ad stand-ins; by default they behave as a player's do.</remarks>
+    public static TestMatch Start(int seed = 1, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null) => new(seed, screen, ads);
 
     public void RunFixedSteps(int count) => Host.RunFixedSteps(count);
 

@@ -99,6 +99,9 @@ public sealed class Engine
     /// <summary>This frame's keyboard, pointer and pad state; hosts fill it before each frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Clicks the game makes itself, applied over the host's input at the start of a frame.</summary>
+    public ScriptedPointer ScriptedPointer { get; } = new();
+
     /// <summary>The window's size in pixels and its safe area.</summary>
     public ScreenInfo Screen { get; }
 
@@ -293,6 +296,7 @@ public sealed class Engine
     private void DispatchInput()
     {
         Ui.Resize();
+        ScriptedPointer.Apply(Input, Ui, Screen.Height);
         Ui.DispatchPointer(Input.PointerPosition, Input.IsButtonDown(PointerButton.Left), Input.IsButtonUp(PointerButton.Left));
     }
 

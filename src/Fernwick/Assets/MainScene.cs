@@ -33,6 +33,7 @@ public static class MainScene
         var manager = new SceneObject("GameManager");
         var gameManager = manager.AddComponent<GameManager>();
         manager.AddComponent<DesktopControls>();
+        manager.AddComponent<DialogAutoPilot>();
         var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
         var menuUi = new SceneObject("MenuUI").AddComponent<MenuUI>();
         menuUi.SceneObject.AddComponent<IntroAutoStart>();

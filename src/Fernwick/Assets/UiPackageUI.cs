@@ -56,6 +56,7 @@ public static class UiPackageUI
         engine.UiPackages.Register(Package, MatchScreen, BuildMatchScreen);
         engine.UiPackages.Register(Package, Menu, BuildMenu);
         engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
+        UiPackageUIDialogs.Register(engine);
     }
 
     /// <summary>A full-screen veil with a card saying the game is looking for players.</summary>
@@ -114,6 +115,7 @@ public static class UiPackageUI
         screen.AddChild(score);
         screen.AddChild(MiniMapAssets.Build());
         screen.AddChild(RankPanelAssets.Build(screen));
+        screen.AddChild(UiPackageUIDialogs.BuildKnockedOutLine(screen));
 
         var joystick = JoystickAssets.BuildJoystick();
         screen.AddChild(joystick);
@@ -185,20 +187,20 @@ public static class UiPackageUI
         return menu;
     }
 
-    private static void KeepCentred(UiObject obj, UiComponent screen)
+    internal static void KeepCentred(UiObject obj, UiComponent screen)
     {
         obj.AddRelation(screen, RelationType.Center);
         obj.AddRelation(screen, RelationType.Middle);
     }
 
-    private static UiComponent Screen(string name)
+    internal static UiComponent Screen(string name)
     {
         var screen = new UiComponent { Name = name };
         screen.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
         return screen;
     }
 
-    private static UiComponent Card(string name, float width, float height)
+    internal static UiComponent Card(string name, float width, float height)
     {
         var card = new UiComponent { Name = name };
         card.SetSize(width, height);
@@ -212,7 +214,7 @@ public static class UiPackageUI
         return card;
     }
 
-    private static UiGraph Pill(string name, float width, float height)
+    internal static UiGraph Pill(string name, float width, float height)
     {
         var pill = new UiGraph { Name = name, Shape = UiShape.RoundRect, CornerRadius = height / 2f, FillColor = Panel };
         pill.SetSize(width, height);
@@ -226,7 +228,7 @@ public static class UiPackageUI
         return image;
     }
 
-    private static UiText Label(string name, string text, float size, Rgba color, float x, float y, float width, UiAlign align = UiAlign.Center)
+    internal static UiText Label(string name, string text, float size, Rgba color, float x, float y, float width, UiAlign align = UiAlign.Center)
     {
         var label = new UiText { Name = name, Text = text, FontSize = size, Color = color, Align = align, AutoSize = false };
         label.SetPosition(x, y);

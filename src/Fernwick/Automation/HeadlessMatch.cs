@@ -52,6 +52,31 @@ public sealed class HeadlessMatch
         Manager.SearchPlayerStartGame();
     }
 
+    /// <summary>
+    /// Runs fixed-step frames until the match is over for the player (game over, or the clock's end) or
+    /// <paramref name="maxSteps"/> pass; the steps run.
+    /// </summary>
+    public int RunToMatchEnd(int maxSteps)
+    {
+        var manager = Manager;
+        var screen = MainUI;
+        var steps = 0;
+        while (!manager._isRunTimeEnd && !screen.IsShowGameOverDialog() && steps < maxSteps)
+        {
+            Host.RunFrame();
+            steps++;
+        }
+        return steps;
+    }
+
+    /// <summary>Runs frames until a new match starts (the end dialog's "play again"); false if none did within <paramref name="maxSteps"/>.</summary>
+    public bool RunUntilNextMatch(int maxSteps)
+    {
+        var manager = Manager;
+        var started = manager._matchCount;
+        return Host.RunUntil(() => manager._matchCount > started, maxSteps);
+    }
+
     /// <summary>Runs fixed-step frames until the match clock runs out or <paramref name="maxSteps"/> pass; the steps run.</summary>
     public int RunToClockEnd(int maxSteps)
     {

@@ -6,7 +6,12 @@ using Fernwick.Platform.Services.Ads;
 
 namespace Fernwick.Automation;
 
-/// <summary>Whole matches without a window: each one is played to the clock's end and summarised as one JSON line.</summary>
+/// <summary>Whole matches without a window, each summarised as one JSON line.</summary>
+/// <remarks>
+/// Without automation nobody answers the end dialogs, so each match runs to the clock's end. Under automation the
+/// dialogs are clicked through: a match ends with its game over or its result, and the next one is the one the
+/// player's "play again" starts.
+/// </remarks>
 public static class HeadlessMatches
 {
     /// <summary>A match never needs more steps than its 180 s, the searching pause and a margin.</summary>
@@ -25,8 +30,11 @@ public static class HeadlessMatches
         {
             var bestBefore = BestScore(game);
             var clock = Stopwatch.StartNew();
-            game.StartMatch();
-            var steps = game.RunToClockEnd(MaxStepsPerMatch);
+            if (match == 1 || !autoplay || !game.RunUntilNextMatch(MaxStepsPerMatch))
+            {
+                game.StartMatch();
+            }
+            var steps = autoplay ? game.RunToMatchEnd(MaxStepsPerMatch) : game.RunToClockEnd(MaxStepsPerMatch);
             clock.Stop();
             using var scope = game.Engine.Enter();
             output.WriteLine(Summarise(seed, match, steps, clock.Elapsed.TotalMilliseconds, game.Manager, bestBefore));
@@ -54,6 +62,8 @@ public static class HeadlessMatches
             json.WriteNumber("seconds", Math.Round(steps * GameTime.FixedStep, 2));
             json.WriteNumber("wallMs", Math.Round(wallMs, 1));
             json.WriteBoolean("clockRanOut", manager._isRunTimeEnd);
+            json.WriteString("endDialog", stats.EndDialog);
+            json.WriteNumber("revives", stats.Revives);
             json.WriteNumber("carsSpawned", stats.CarsSpawned);
             json.WriteNumber("kills", stats.Kills);
             json.WriteStartObject("deaths");

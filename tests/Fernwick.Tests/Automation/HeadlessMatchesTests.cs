@@ -12,8 +12,8 @@ public sealed partial class HeadlessMatchesTests
     [Fact]
     public void AWholeMatchPlaysToTheClocksEndAndTheSameSeedGivesTheSameSummary()
     {
-        var first = RunOnce(seed: 5);
-        var second = RunOnce(seed: 5);
+        var first = RunOnce(seed: 1, matches: 1, autoplay: false);
+        var second = RunOnce(seed: 1, matches: 1, autoplay: false);
         Assert.Equal(Volatile().Replace(first, ""), Volatile().Replace(second, ""));
 
         using var summary = JsonDocument.Parse(first);
@@ -25,7 +25,30 @@ public sealed partial class HeadlessMatchesTests
         Assert.Equal(root.GetProperty("kills").GetInt32(), root.GetProperty("deaths").GetProperty("blade").GetInt32());
         Assert.True(root.GetProperty("standing").GetArrayLength() > 0);
         Assert.Contains(root.GetProperty("player").GetProperty("fate").GetString(), new[] { "alive", "knocked out" });
+        // Nobody answers the end dialogs without automation: a knocked-out player's match ends on game over.
+        Assert.Contains(root.GetProperty("endDialog").GetString(), new[] { "gameover", "result-win", "result-standing" });
         AssertTheKnockedOutBotsCarryTheirPanelPlaces(root.GetProperty("outOfMatch"));
+    }
+
+    [Fact]
+    public void UnderAutomationEachMatchEndsOnADialogAndThePlayAgainStartsTheNextTheSameWayEveryRun()
+    {
+        var first = RunOnce(seed: 2, matches: 3, autoplay: true);
+        var second = RunOnce(seed: 2, matches: 3, autoplay: true);
+        Assert.Equal(Volatile().Replace(first, ""), Volatile().Replace(second, ""));
+
+        var lines = first.Split('\n');
+        Assert.Equal(3, lines.Length);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            using var summary = JsonDocument.Parse(lines[i]);
+            var root = summary.RootElement;
+            Assert.Equal(i + 1, root.GetProperty("match").GetInt32());
+            var end = root.GetProperty("endDialog").GetString();
+            Assert.Contains(end, new[] { "gameover", "result-win", "result-standing" });
+            Assert.Equal(end == "gameover", !root.GetProperty("clockRanOut").GetBoolean());
+            Assert.True(root.GetProperty("revives").GetInt32() >= 0);
+        }
     }
 
     /// <summary>Late in a match the bots knocked out are listed with the place the rank panel gave them, 1 to 10 (0 when off it).</summary>
@@ -63,12 +86,12 @@ public sealed partial class HeadlessMatchesTests
         Assert.Equal(aloneB, sideB);
     }
 
-    private static string RunOnce(int seed)
+    private static string RunOnce(int seed, int matches, bool autoplay)
     {
         var dir = Path.Combine(Path.GetTempPath(), "fernwick-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var output = new StringWriter();
-        Assert.Equal(0, HeadlessMatches.Run(seed, 1, autoplay: true, DataFolders.At(dir), output));
+        Assert.Equal(0, HeadlessMatches.Run(seed, matches, autoplay, DataFolders.At(dir), output));
         Directory.Delete(dir, recursive: true);
         return output.ToString().Trim();
     }

@@ -121,10 +121,12 @@ public sealed class AllocationTests(ITestOutputHelper output)
     private Window PlayTheEarlyWindow(bool measured)
     {
         using var folder = new TempFolder();
-        var game = HeadlessMatch.Start(seed: 1, DataFolders.At(folder.Path), autoplay: true);
+        // Seed 2's player lasts past the window: its knock-out opens the end dialogs, which are built and filled in
+        // on their first show, as screens are.
+        var game = HeadlessMatch.Start(seed: 2, DataFolders.At(folder.Path), autoplay: true);
         using var scope = game.Engine.EnterLasting();
-        // A best score out of reach: the player's knock-out in the window then keeps the profile as it is, since a
-        // new best is saved to disk within its frame, and a save allocates by design.
+        // A best score out of reach keeps the profile as it is, since a new best is saved to disk within its frame,
+        // and a save allocates by design.
         PlayerData.inst.SetMaxScore(int.MaxValue);
         game.StartMatch();
         game.Host.RunFixedSteps(350);

@@ -31,29 +31,6 @@ public sealed class MatchEndTests : IDisposable
     }
 
     [Fact]
-    public void UnderAutomationTheReviveComesASecondLaterWithTheOldScoreAndFourSecondsOfShield()
-    {
-        Manager._isAutoPlay = true;
-        var player = _match.PlaceCar(Vector3.Zero, 0, PlayerType.Player, id: 0);
-        player._isAutoPlay = true;
-        player._eatCheck._score = 230;
-        player._killCnt = 3;
-        player.AddGun();
-        player.Death();
-        _match.Host.RunFrames(49);
-        Assert.Null(Manager._player);
-        _match.Host.RunFrames(2);
-        var revived = Manager._player;
-        Assert.NotNull(revived);
-        Assert.Equal((230, 3, 5, 0), (revived._eatCheck._score, revived._killCnt, revived._gun._gunBody.GetCount(), revived._id));
-        Assert.True(revived._isWD);
-        _match.Host.RunFrames(195);
-        Assert.True(revived._isWD);
-        _match.Host.RunFrames(10);
-        Assert.False(revived._isWD);
-    }
-
-    [Fact]
     public void WithoutAutomationNoReviveComesAndTheClocksEndStillStopsTheLoop()
     {
         var player = _match.PlaceCar(Vector3.Zero, 0, PlayerType.Player, id: 0);

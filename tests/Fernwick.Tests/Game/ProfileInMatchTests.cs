@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Automation;
+using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Storage;
@@ -86,7 +87,7 @@ public sealed class ProfileInMatchTests : IDisposable
     }
 
     [Fact]
-    public void AMatchThatEndsOnTheClockWithThePlayerAliveLeavesTheBestScoreAlone()
+    public void AMatchThatEndsOnTheClockWithThePlayerAliveKeepsItsScoreAsTheBest()
     {
         var game = HeadlessMatch.Start(Seed, DataFolders.At(_folder.Path));
         using var scope = game.Engine.EnterLasting();
@@ -97,9 +98,10 @@ public sealed class ProfileInMatchTests : IDisposable
         game.MainUI._countDownTime.SetTotalSecond(1);
         Assert.True(game.Host.RunUntil(() => manager._isRunTimeEnd, 100));
 
-        Assert.True(manager._player!._eatCheck._score > 0);
-        Assert.Equal(0, PlayerData.inst.GetBestScore());
-        Assert.False(game.Engine.Prefs.HasKey("MaxScore"));
+        var score = manager._player!._eatCheck._score;
+        Assert.True(score > 0);
+        Assert.Equal(score, PlayerData.inst.GetBestScore());
+        Assert.Equal(score, EPlayerPrefs.GetInt("MaxScore", -1));
     }
 
     [Fact]

@@ -37,4 +37,8 @@ public sealed class CameraFollow : SingletonBehaviour<CameraFollow>
         }
         _transform.Position = FixedOrderMath.Lerp(_transform.Position, _target.Position + _distance, Math.Clamp(dt * 5f, 0f, 1f));
     }
+
+    /// <summary>Eases toward the place behind another car for a moment, as <see cref="Move"/> does, keeping the target.</summary>
+    public void MoveToward(Transform other, float dt) =>
+        _transform.Position = FixedOrderMath.Lerp(_transform.Position, other.Position + _distance, Math.Clamp(dt * 5f, 0f, 1f));
 }

@@ -25,10 +25,13 @@ public sealed class DesktopControls : BaseBehaviour
             return;
         }
         var input = Engine.Input;
-        // Until the end dialogs offer "play again", R starts a new match at any time.
+        // R is "play again": the end dialog's own button while one is up, else a new match at once.
         if (input.IsKeyDown(Key.R))
         {
-            manager.SearchPlayerStartGame();
+            if (manager._mainUI?.ReplayFromDialog() != true)
+            {
+                manager.SearchPlayerStartGame();
+            }
             return;
         }
         if (TryKeyboardDirection(input, out var direction) || TryStickDirection(input, out direction) || TryPointerDirection(manager, input, out direction))

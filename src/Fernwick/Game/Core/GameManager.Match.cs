@@ -10,6 +10,7 @@ public sealed partial class GameManager
     /// <summary>Starts a match behind the searching-for-players overlay.</summary>
     public void SearchPlayerStartGame()
     {
+        _matchCount++;
         if (_searchPlayerDialog is null)
         {
             var dialog = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.SearchingOverlay);
@@ -29,6 +30,7 @@ public sealed partial class GameManager
         _menuUI?.HideUI();
         _stats.Reset();
         ClearGameData();
+        ResetMatchResult();
         _mainUI?.ShowYaoGun(false);
         _mainUI?.UpdateScoreData();
         _gameState = GameState.Run;
@@ -58,6 +60,9 @@ public sealed partial class GameManager
         _createNewAIPlayer ??= CreateNewAIPlayer;
         _deathDecision ??= DeathDecision;
     }
+
+    /// <summary>Matches started since the game began.</summary>
+    public int _matchCount;
 
     private Sequence? _searchSequence;
     private Routine? _createFoodRoutine;
@@ -95,6 +100,7 @@ public sealed partial class GameManager
         WallManager.inst?.RestZoomGroundSize();
         _mainUI?.ClearRankList();
         _mainUI?.ClearKnockOuts();
+        _mainUI?.HideEndDialogs();
         _mainUI?._countDownTime.RestTime();
         for (var i = 0; i < _playerList.Count; i++)
         {

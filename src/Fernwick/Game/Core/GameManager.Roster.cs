@@ -71,6 +71,7 @@ public sealed partial class GameManager
             CameraFollow.inst?.SetTarget(player._transform);
             player._miniPoint = _mainUI?._playerPoint;
             player.SetWDTime(3);
+            _stats.PlayerLongestBar = Math.Max(_stats.PlayerLongestBar, player._gun._gunBody.GetCount());
             SetUserName(player);
             _mainUI?.UpdateScoreData();
             yield break;

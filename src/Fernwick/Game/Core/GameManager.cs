@@ -121,6 +121,10 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
             CameraFollow.inst?.Move(dt);
             WallManager.inst?.AutoZoomOutGround(dt);
         }
+        else if (_player is null)
+        {
+            MoveCameraAfterKiller(dt);
+        }
         CheckRandCreateFood(dt);
         CheckWaitCreateAIPlayer(dt);
     }

@@ -8,7 +8,7 @@ using Fernwick.Platform.UI;
 namespace Fernwick.Game.Core;
 
 /// <summary>The in-match screen: clock, score and kill count, floating score tips, joystick and boost button.</summary>
-/// <remarks>The minimap, rank panel and end dialogs join this screen as they are built.</remarks>
+/// <remarks>The minimap, rank panel, knock-out notices and end dialogs are partials of their own.</remarks>
 public sealed partial class MainUI : SingletonBehaviour<MainUI>
 {
     public UiComponent? _uiView;
@@ -70,6 +70,8 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             InitRankPanel();
         }
         InitKnockOuts();
+        // Room for the notices and the end dialogs that join the view later, so a knock-out never grows its list.
+        _uiView?.ReserveChildren(_uiView.NumChildren + 8);
         HideUI();
         _countDownTime.UpdateTimeModeTxt();
         PlaceInSafeArea();
@@ -83,6 +85,7 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         {
             _fastMoveBtn.Y -= 1f;
         }
+        HoldFHCountdownForVideo();
     }
 
     /// <summary>Keeps the joystick and the boost button clear of notches and system bars.</summary>
@@ -177,11 +180,8 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         }
     }
 
-    /// <summary>The clock reached 0: the match loop stops, the world stands still, and a living player's result is decided.</summary>
-    /// <remarks>
-    /// The end dialogs follow from here once they exist: the result dialog from <c>GameManager.GameEndCheck</c>, and for
-    /// a player already dead the game-over dialog with <c>_lastDeathPlayerGameData</c>.
-    /// </remarks>
+    /// <summary>The clock reached 0: the world stands still; a living player gets the result, a dead one game over.</summary>
+    /// <remarks>A revive offer still up goes, its countdown killed, and game over shows the last death's result.</remarks>
     public void UpdateCountDownTimeFinish()
     {
         if (GameManager.inst is not { } manager)
@@ -192,7 +192,13 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
         if (manager._player is { _playerState: not PlayerState.Death })
         {
             manager.GameEndCheck();
+            return;
         }
+        if (IsShowFHDialog())
+        {
+            HideFHDialog();
+        }
+        ShowGameOverDialog(manager._lastDeathPlayerGameData);
     }
 
     /// <summary>A floating "+N" that rises from the top of the arena and fades, then goes back to the pool.</summary>
@@ -220,11 +226,6 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
             tip.RemoveFromParent();
             _pool?.ReturnObject(tip);
         }
-    }
-
-    /// <summary>Hides the game-over dialog; it arrives with the end-of-match dialogs.</summary>
-    public void HideGameOverDialog()
-    {
     }
 
     private void SetFill(float v)

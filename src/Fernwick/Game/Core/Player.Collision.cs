@@ -55,6 +55,10 @@ public sealed partial class Player : ICollisionHandler
             _gameManager._stats.DeathsByBlade++;
             victim._diedByBlade = true;
             _gameManager._mainUI?.ShowKnockOut(this, victim);
+            if (victim._playerType == PlayerType.Player)
+            {
+                _gameManager._playerKiller = this;
+            }
             victim.Death();
         }
     }

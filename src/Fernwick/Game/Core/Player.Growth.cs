@@ -15,6 +15,10 @@ public sealed partial class Player
         }
         _gun.SetGunBodyLen(c + 2);
         UpdateGunas(c + 2);
+        if (_playerType == PlayerType.Player)
+        {
+            _gameManager._stats.PlayerLongestBar = Math.Max(_gameManager._stats.PlayerLongestBar, _gun._gunBody.GetCount());
+        }
     }
 
     /// <summary>A clash takes one segment, down to the floor.</summary>

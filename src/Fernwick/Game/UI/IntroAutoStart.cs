@@ -5,6 +5,7 @@ using Fernwick.Platform.Input;
 namespace Fernwick.Game.UI;
 
 /// <summary>Presses the title card's start button after a short look at the ground, or at once on Enter or Space.</summary>
+/// <remarks>Only the first title card of a run: once any match has started, back on the menu the player starts the next.</remarks>
 public sealed class IntroAutoStart : BaseBehaviour
 {
     /// <summary>Seconds the title card stands before the match starts by itself.</summary>
@@ -17,8 +18,13 @@ public sealed class IntroAutoStart : BaseBehaviour
 
     protected override void FrameUpdate()
     {
-        if (_done || GameManager.inst is not { _gameState: GameState.None })
+        if (_done)
         {
+            return;
+        }
+        if (GameManager.inst is not { _gameState: GameState.None })
+        {
+            _done = GameManager.inst is not null;
             return;
         }
         var input = Engine.Input;

@@ -1,0 +1,94 @@
+using Fernwick.Assets;
+using Fernwick.Engine;
+using Fernwick.Game.Core;
+using Fernwick.Platform.UI;
+
+namespace Fernwick.Game.UI;
+
+/// <summary>
+/// Under automation, clicks through the end of a match as a player would: takes the revive and watches the video,
+/// plays again after game over, closes a full-screen ad once it can be closed, and plays again after a short look at
+/// the result.
+/// </summary>
+/// <remarks>
+/// Its clicks go through the engine's pointer, so they land on whatever is on top there, like a player's. Each wait is
+/// counted on real time from when the thing first showed, long enough for a watcher to read it.
+/// </remarks>
+public sealed class DialogAutoPilot : BaseBehaviour
+{
+    /// <summary>The ad overlays on the UI root and their close button.</summary>
+    public const string InterstitialName = "adInterstitial";
+    public const string RewardedVideoName = "adRewardedVideo";
+    public const string CloseButtonName = "closeBtn";
+
+    public float _reviveWait = 1.2f;
+    public float _gameOverWait = 1.5f;
+    public float _resultWait = 2.5f;
+    public float _closeAdWait = 0.3f;
+
+    private UiObject? _seen;
+    private double _seenAt;
+
+    protected override void FrameUpdate()
+    {
+        var manager = GameManager.inst;
+        var mainUi = MainUI.inst;
+        if (manager is null || mainUi is null || !manager._isAutoPlay || !Engine.ScriptedPointer.IsIdle)
+        {
+            return;
+        }
+        var (target, wait) = NextClick(mainUi);
+        if (target is null)
+        {
+            _seen = null;
+            return;
+        }
+        var now = Engine.Time.UnscaledTime;
+        if (target != _seen)
+        {
+            _seen = target;
+            _seenAt = now;
+            return;
+        }
+        if (now - _seenAt >= wait)
+        {
+            Engine.ScriptedPointer.Click(target);
+            _seen = null;
+        }
+    }
+
+    /// <summary>The button a player would press next and how long to look first, or nothing to press.</summary>
+    private (UiObject? Target, float Wait) NextClick(MainUI mainUi)
+    {
+        var root = Engine.Ui;
+        if (Shown(root.GetChild(InterstitialName)) is UiComponent interstitial)
+        {
+            return (Shown(interstitial.GetChild(CloseButtonName)), _closeAdWait);
+        }
+        if (Shown(root.GetChild(RewardedVideoName)) is not null)
+        {
+            // Watched to its end: nothing to press while it plays.
+            return (null, 0f);
+        }
+        if (mainUi.IsShowFHDialog())
+        {
+            return (Button(mainUi._fhDialog, RevivePath), _reviveWait);
+        }
+        if (mainUi.IsShowGameOverDialog() && mainUi._uiView is { Visible: true })
+        {
+            return (Button(mainUi._gameOverDialog, ReplayPath), _gameOverWait);
+        }
+        if (mainUi.IsShowWinDialog() && mainUi._uiView is { Visible: true })
+        {
+            return (Button(mainUi._showWinDialog, ReplayPath), _resultWait);
+        }
+        return (null, 0f);
+    }
+
+    private const string RevivePath = "card." + UiPackageUIDialogs.ReviveButton;
+    private const string ReplayPath = "card." + UiPackageUIDialogs.ReplayButton;
+
+    private static UiObject? Button(UiComponent? dialog, string path) => Shown(dialog?.GetChildByPath(path));
+
+    private static UiObject? Shown(UiObject? obj) => obj is { IsShown: true } ? obj : null;
+}
