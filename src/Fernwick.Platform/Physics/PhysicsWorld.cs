@@ -95,7 +95,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             BodySync.AfterStep(_bodies[i]);
         }
         _triggerPairs.Update(_kinematicBoxes ? _boxes : _movedBoxes, _kinematicBoxes, _pairableLayers);
-        _rings.Update(_boxes, _kinematicBoxes);
+        _rings.Update(_boxes, _movedBoxes, _kinematicBoxes, _pairableLayers);
         _movedBoxes.Clear();
     }
 

@@ -37,10 +37,11 @@ internal sealed class RingTriggers
     }
 
     /// <summary>
-    /// Tests the boxes that may have changed against every live ring: all of <paramref name="boxes"/> for a ring that
-    /// moved or changed (or when <paramref name="allBoxes"/>), else the boxes moved by this step's sync and those riding a body.
+    /// Tests the boxes that may have changed against every live ring: all <paramref name="boxes"/> for a ring that
+    /// moved or changed (or when <paramref name="allBoxes"/>, or when a box on a moving body could meet it), else only
+    /// the boxes <paramref name="moved"/> by this step's sync.
     /// </summary>
-    public void Update(List<BoxCollider> boxes, bool allBoxes)
+    public void Update(List<BoxCollider> boxes, List<BoxCollider> moved, bool allBoxes, PairableLayers layers)
     {
         for (var r = 0; r < _rings.Count; r++)
         {
@@ -53,18 +54,18 @@ internal sealed class RingTriggers
                 continue;
             }
             DropGone(ring);
-            var all = allBoxes || placement != ring.Tested;
-            ring.Tested = placement;
             var row = _layers.Row(placement.Layer);
-            for (var i = 0; i < boxes.Count; i++)
+            var all = allBoxes || placement != ring.Tested || (row & layers.Riding) != 0;
+            ring.Tested = placement;
+            var candidates = all ? boxes : moved;
+            for (var i = 0; i < candidates.Count; i++)
             {
-                var box = boxes[i];
+                var box = candidates[i];
                 // Layer first: most boxes never meet the ring's layer.
-                if ((row & (1u << box.Layer)) == 0 || (!all && !box.Moved && box.Owner is null))
+                if ((row & (1u << box.Layer)) != 0)
                 {
-                    continue;
+                    Test(ring, in placement, box);
                 }
-                Test(ring, in placement, box);
             }
         }
     }
