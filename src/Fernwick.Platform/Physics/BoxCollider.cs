@@ -119,6 +119,9 @@ public sealed class BoxCollider : Component, IPlacementWatcher
     /// <summary>The layer under which the box is counted as able to make static trigger pairs, or −1.</summary>
     internal int PairableLayer { get; set; } = -1;
 
+    /// <summary>The layer under which the box is counted as riding a moving body, or −1.</summary>
+    internal int RidingLayer { get; set; } = -1;
+
     /// <summary>Whether it was counted as a trigger.</summary>
     internal bool PairableAsTrigger { get; set; }
 

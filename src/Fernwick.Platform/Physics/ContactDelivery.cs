@@ -21,7 +21,11 @@ internal sealed class ContactDelivery
             for (var i = 0; i < count; i++)
             {
                 ref var e = ref queue[i];
-                if (e.Kind == ContactKind.Trigger)
+                if (e.Kind == ContactKind.Ring)
+                {
+                    DeliverRing(e.Ring!, e.B);
+                }
+                else if (e.Kind == ContactKind.Trigger)
                 {
                     DeliverTrigger(e.A, e.B);
                     DeliverTrigger(e.B, e.A);
@@ -37,6 +41,27 @@ internal sealed class ContactDelivery
         {
             // A handler that throws loses the rest of this pass rather than have the whole pass delivered twice.
             queue.Clear();
+        }
+    }
+
+    private static void DeliverRing(RingTrigger ring, BoxCollider other)
+    {
+        if (!ring.IsActiveAndEnabled || !other.IsLive)
+        {
+            return;
+        }
+        var obj = ring.SceneObject;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ITriggerHandler handler && components[i].IsActiveAndEnabled)
+            {
+                handler.OnTriggerEnter(other);
+                if (!IsAlive(obj) || !other.IsLive)
+                {
+                    return;
+                }
+            }
         }
     }
 

@@ -8,6 +8,7 @@ internal struct ContactEvent
     public ContactKind Kind;
     public BoxCollider A;
     public BoxCollider B;
+    public RingTrigger? Ring;
     public AetherVector2 Normal;
     public int PointCount;
     public AetherVector2 Point0;

@@ -6,4 +6,6 @@ internal enum ContactKind
     Enter,
     Exit,
     Trigger,
+    /// <summary>A box entered a ring trigger (the event's ring and B).</summary>
+    Ring,
 }

@@ -29,6 +29,15 @@ internal sealed class ContactQueue
         e.B = b;
     }
 
+    public void AddRing(RingTrigger ring, BoxCollider box)
+    {
+        ref var e = ref Append();
+        e.Kind = ContactKind.Ring;
+        e.Ring = ring;
+        e.A = box;
+        e.B = box;
+    }
+
     public void Clear()
     {
         Array.Clear(_events, 0, Count);

@@ -15,7 +15,7 @@ internal sealed class PhysicsQueries
     private const float MaxRayLength = 100_000f;
 
     private readonly World _world;
-    private readonly QueryReportFixtureDelegate _onOverlapCandidate;
+    private readonly BroadPhaseQueryCallback _onOverlapCandidate;
     private readonly BroadPhaseRayCastCallback _onRayCandidate;
     private readonly CircleShape _circle = new(1f, 0f);
 
@@ -52,7 +52,8 @@ internal sealed class PhysicsQueries
         _resultCount = 0;
         _mask = layerMask;
         var bounds = new AABB(c - new AetherVector2(radius, radius), c + new AetherVector2(radius, radius));
-        _world.QueryAABB(_onOverlapCandidate, ref bounds);
+        // The broad phase's own walk, as the world's query does it, without the world's extra call per box.
+        _world.ContactManager.BroadPhase.Query(_onOverlapCandidate, ref bounds);
         _results = [];
         return _resultCount;
     }
@@ -93,8 +94,9 @@ internal sealed class PhysicsQueries
 
     private bool OnMask(BoxCollider box) => (_mask & (1 << box.Layer)) != 0;
 
-    private bool OnOverlapCandidate(Fixture fixture)
+    private bool OnOverlapCandidate(int proxyId)
     {
+        var fixture = _world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         // The layer first: most boxes in a look-around's square are on layers it does not ask for.
         if (fixture.Tag is not BoxCollider box || !OnMask(box) || !box.IsLive)
         {

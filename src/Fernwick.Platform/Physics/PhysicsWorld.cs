@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly ContactQueue _queue;
     private readonly ContactDelivery _delivery = new();
     private readonly TriggerPairs _triggerPairs;
+    private readonly RingTriggers _rings;
     private readonly PhysicsQueries _queries;
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly List<BoxCollider> _boxes = new(1024);
@@ -45,6 +46,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _world = new World(AetherVector2.Zero);
         _queue = new ContactQueue(_world.ContactManager);
         _triggerPairs = new TriggerPairs(_world, _layers, _queue);
+        _rings = new RingTriggers(_layers, _queue);
         _queries = new PhysicsQueries(_world);
         _anchor = _world.CreateBody(AetherVector2.Zero, 0f, BodyType.Static);
     }
@@ -93,6 +95,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             BodySync.AfterStep(_bodies[i]);
         }
         _triggerPairs.Update(_kinematicBoxes ? _boxes : _movedBoxes, _kinematicBoxes, _pairableLayers);
+        _rings.Update(_boxes, _movedBoxes, _kinematicBoxes, _pairableLayers);
         _movedBoxes.Clear();
     }
 
@@ -123,6 +126,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             _bodies.Add(rigidbody);
         }
     }
+
+    internal void Register(RingTrigger ring) => _rings.Add(ring);
+
+    internal void Unregister(RingTrigger ring) => _rings.Remove(ring);
 
     internal void Register(BoxCollider box)
     {

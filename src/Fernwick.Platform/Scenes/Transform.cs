@@ -253,6 +253,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> boxes below this transform to follow it, so attaching that many later allocates nothing.</summary>
+    public void ReserveWatchers(int count)
+    {
+        (_watchers ??= new List<IPlacementWatcher>(count)).EnsureCapacity(count);
+        (_scaleWatchers ??= new List<IPlacementWatcher>(count)).EnsureCapacity(count);
+    }
+
     /// <summary>Starts telling <paramref name="watcher"/> of this transform's changes (only its scale changes when <paramref name="scaleOnly"/>).</summary>
     internal void AddWatcher(IPlacementWatcher watcher, bool scaleOnly)
     {

@@ -14,7 +14,6 @@ public static class GroundBuilder
 
     public const int WallPieces = 64;
     public const int SolidPieces = 32;
-    public const int TriggerPieces = 16;
     public const float WallRadius = 48.7f;
     public const float WallHeight = 1.6f;
     public const float WallDepth = 1.2f;
@@ -48,7 +47,7 @@ public static class GroundBuilder
 
     /// <summary>
     /// Blocks around the rim, alternating two colours so the fence reads at a glance. Physics uses fewer, wider
-    /// pieces than the eye: 32 solid ones (a chord dips less than 0.25 units) and 16 triggers on the outer side.
+    /// pieces than the eye: 32 solid ones (a chord dips less than 0.25 units), and a trigger band on the outer side.
     /// </summary>
     private static void BuildWall(SceneObject wall)
     {
@@ -64,15 +63,16 @@ public static class GroundBuilder
             solid.Layer = Layers.Wall;
             solid.AddComponent<BoxCollider>();
         }
-        for (var i = 0; i < TriggerPieces; i++)
+        // Clear of pellets on the rim, the trigger band sweeps inward as the ground closes.
+        var trigger = wall.AddChild("WallTrigger");
+        trigger.Tag = Tags.WallTrigger;
+        trigger.Layer = Layers.WallTrigger;
+        trigger.AddComponent(new RingTrigger
         {
-            // Clear of pellets on the rim, it sweeps inward as the ground closes.
-            var trigger = Piece(wall, "WallTrigger" + i, i, TriggerPieces, TriggerRadius, TriggerDepth, 1.1f);
-            trigger.Tag = Tags.WallTrigger;
-            trigger.Layer = Layers.WallTrigger;
-            trigger.AddComponent(new BoxCollider { IsTrigger = true });
-            trigger.AddComponent<WallCheck>();
-        }
+            InnerRadius = (TriggerRadius - (TriggerDepth / 2f)) / MainScene.GroundScale,
+            OuterRadius = (TriggerRadius + (TriggerDepth / 2f)) / MainScene.GroundScale,
+        });
+        trigger.AddComponent<WallCheck>();
     }
 
     /// <summary>One of <paramref name="count"/> pieces round the rim, facing the middle, in the ground's own units.</summary>

@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<int, MeshBatch> _batchByKey = new(64);
     private readonly List<MeshBatch> _batches = new(64);
     private readonly TrailPass _trails = new();
+    private readonly Plane[] _view = new Plane[6];
     private ShadowMap? _shadowMap;
     private CameraPose _pose;
     private bool _prepared;
@@ -68,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Read every frame: the setting can change between any two frames.
         ShadowsRequested = world.ShadowsEnabled;
         var lap = Stamp();
-        Collect(world);
+        Collect(world, camera);
         _pose = DrawingSpace.Pose(camera.Transform.Position, camera.Transform.Rotation);
         var lightDirection = SetLight(world.Light, _pose);
         Profile?.Lap(FramePass.Collect, ref lap);
@@ -135,12 +136,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMap?.Dispose();
     }
 
-    private void Collect(RenderWorld world)
+    private void Collect(RenderWorld world, Camera camera)
     {
         for (var i = 0; i < _batches.Count; i++)
         {
             _batches[i].Clear();
         }
+        camera.CalculateFrustumPlanes(_view);
+        var shadowReach = ViewCulling.ShadowReach(world.Light?.Direction ?? RenderWorld.DefaultLightDirection);
         for (var i = 0; i < world.RendererCount; i++)
         {
             var renderer = world.GetRenderer(i);
@@ -149,21 +152,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (renderer.ShadowOnly)
+            var shadowOnly = renderer.ShadowOnly;
+            if (shadowOnly ? !ShadowsRequested : renderer.Color.A == 0)
             {
                 // A stand-in caster matters to the shadow map alone: with shadows off it is not even collected.
-                if (ShadowsRequested)
-                {
-                    BatchFor(mesh, translucent: false, billboard: false, shadowOnly: true).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color, castsShadow: true);
-                }
                 continue;
             }
-            if (renderer.Color.A == 0)
+            var world4 = renderer.Transform.LocalToWorld;
+            var casts = shadowOnly || (renderer.CastShadows && ShadowsRequested);
+            // Nothing of it, nor of its shadow, can reach the screen: leave it out of both passes.
+            if (!ViewCulling.Reaches(_view, mesh, world4, casts ? shadowReach : Vector3.Zero))
             {
+                continue;
+            }
+            if (shadowOnly)
+            {
+                BatchFor(mesh, translucent: false, billboard: false, shadowOnly: true).Add(DrawingSpace.ModelMatrix(world4), renderer.Color, castsShadow: true);
                 continue;
             }
             var translucent = renderer.Color.A < 255;
-            BatchFor(mesh, translucent, billboard: false).Add(DrawingSpace.ModelMatrix(renderer.Transform.LocalToWorld), renderer.Color, renderer.CastShadows);
+            BatchFor(mesh, translucent, billboard: false).Add(DrawingSpace.ModelMatrix(world4), renderer.Color, renderer.CastShadows);
         }
         for (var i = 0; i < world.EmitterCount; i++)
         {

@@ -13,6 +13,12 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
 {
     public const float RANDOM_FOOD_INTERVAL = 0.02f;
     public const int MaxPlayerCount = 18;
+
+    /// <summary>The most bar segments the pool keeps free; more are destroyed when freed.</summary>
+    public const int GunSegmentPoolMax = 200;
+
+    /// <summary>The most bar segments a match holds at once: every car's longest bar and the pool's free ones.</summary>
+    public const int GunSegmentsAtMost = (MaxPlayerCount * Player._maxGunLen) + GunSegmentPoolMax;
     public const int _totalRunSecond = 180;
     public const int _countDownTimeTotal = 72;
 
@@ -66,7 +72,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         _playerPool = Pools.Create("p_player", ResourcePaths.Player, 20, 30);
         _foodPool = Pools.Create("p_food", ResourcePaths.Food, 200, 500);
         _playerNamePool = Pools.Create("p_playerName", ResourcePaths.PlayerName, 20, 30);
-        _gunAPool = Pools.Create("p_guna", ResourcePaths.GunSegment, 100, 200);
+        _gunAPool = Pools.Create("p_guna", ResourcePaths.GunSegment, 100, GunSegmentPoolMax);
         _hitCarEffectPool = Pools.Create("p_hitcareffect", ResourcePaths.HitCarEffect, 100, 150);
         _deathEffectPool = Pools.Create("p_deathEffect", ResourcePaths.DeathEffect, 20, 30);
         _gameState = GameState.None;

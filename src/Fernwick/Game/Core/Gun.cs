@@ -19,8 +19,13 @@ public sealed class Gun : BaseBehaviour
     {
         _gunRBoxColliders = BoxesOn(_gunR.SceneObject);
         _gunLBoxColliders = BoxesOn(_gunL.SceneObject);
-        // The bar's segments hang from this node; room for the longest bar now keeps a growing bar from allocating mid-match.
-        _transform.ReserveChildren(_transform.ChildCount + (2 * Player._maxGunLen) + 8);
+        // The bar's segments hang from this node, and a freed segment stays here, switched off, until any car takes it
+        // again: room for every segment of the match keeps a growing bar from allocating mid-match. Each segment's box
+        // also follows this node and the car's own scale.
+        var room = _transform.ChildCount + GameManager.GunSegmentsAtMost + 8;
+        _transform.ReserveChildren(room);
+        _transform.ReserveWatchers(room);
+        _transform.Parent?.ReserveWatchers(room + 16);
     }
 
     /// <summary>Lays the bar out for length len: bar and eating box L segments wide, blades at its ends.</summary>
