@@ -1,5 +1,6 @@
 using Fernwick.Assets.Cars;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Game.Core;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
@@ -24,6 +25,8 @@ public static class GameAssets
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
         // The bots' names load once per run, as start-up does.
         UserNameManager.LoadUserName(engine);
+        // The remote values' start-up defaults (the ad draws among them) until the loading screen brings their sources.
+        AppRemoteConfig.Of(engine).SetDefaults(AppRemoteConfig.StartupDefaults());
         AdStartUp.InitAds(engine);
     }
 }

@@ -12,8 +12,9 @@ public sealed partial class HeadlessMatchesTests
     [Fact]
     public void AWholeMatchPlaysToTheClocksEndAndTheSameSeedGivesTheSameSummary()
     {
-        var first = RunOnce(seed: 1, matches: 1, autoplay: false);
-        var second = RunOnce(seed: 1, matches: 1, autoplay: false);
+        // Seed 7's player lasts 41 s, long enough for the ground to close in and knock bots out late in the match.
+        var first = RunOnce(seed: 7, matches: 1, autoplay: false);
+        var second = RunOnce(seed: 7, matches: 1, autoplay: false);
         Assert.Equal(Volatile().Replace(first, ""), Volatile().Replace(second, ""));
 
         using var summary = JsonDocument.Parse(first);

@@ -121,9 +121,9 @@ public sealed class AllocationTests(ITestOutputHelper output)
     private Window PlayTheEarlyWindow(bool measured)
     {
         using var folder = new TempFolder();
-        // Seed 2's player lasts past the window: its knock-out opens the end dialogs, which are built and filled in
+        // Seed 6's player lasts past the window: a knock-out would open the end dialogs, which are built and filled in
         // on their first show, as screens are.
-        var game = HeadlessMatch.Start(seed: 2, DataFolders.At(folder.Path), autoplay: true);
+        var game = HeadlessMatch.Start(seed: 6, DataFolders.At(folder.Path), autoplay: true);
         using var scope = game.Engine.EnterLasting();
         // A best score out of reach keeps the profile as it is, since a new best is saved to disk within its frame,
         // and a save allocates by design.
@@ -132,7 +132,9 @@ public sealed class AllocationTests(ITestOutputHelper output)
         game.Host.RunFixedSteps(350);
         if (measured)
         {
-            return MeasureTheWindow(game.Host, game.Manager);
+            var window = MeasureTheWindow(game.Host, game.Manager);
+            Assert.True(game.Manager._deathCountShowAdDialog == 0, "the player was knocked out in the window: pick a seed whose player lasts past it");
+            return window;
         }
         game.Host.RunFixedSteps(Steps);
         return default;

@@ -12,7 +12,7 @@ namespace Fernwick.Tests.Game;
 /// <summary>The profile as a match uses it: the player's car wears the chosen skin and name, and a knock-out keeps the best score on disk.</summary>
 public sealed class ProfileInMatchTests : IDisposable
 {
-    // Seed 1 without autoplay: the player's car is knocked out 78 s in.
+    // Seed 1 without autoplay: the player's car is knocked out 5 s in.
     private const int Seed = 1;
     private const int StepsPastTheKnockOut = 5000;
 
