@@ -42,8 +42,13 @@ internal sealed class LiveWindow
         var bodies = Snapshot(physics);
         var window = new LiveWindow(seed, steps, PositionsOf(bodies)) { _recording = bodies };
         physics.BeforeSolve = window.RecordStep;
+        var knockOuts = match.Manager._deathCountShowAdDialog;
         match.Host.RunFixedSteps(steps);
         physics.BeforeSolve = null;
+        if (match.Manager._deathCountShowAdDialog != knockOuts)
+        {
+            throw new InvalidOperationException($"The player's car was knocked out in the window of seed {seed}: pick a seed whose player lasts through it.");
+        }
         if (window._recordedSteps != steps)
         {
             throw new InvalidOperationException($"Recorded {window._recordedSteps} physics steps in {steps} fixed steps.");

@@ -14,7 +14,9 @@ namespace Fernwick.Bench;
 public class MatchStepBenchmarks
 {
     private const int WindowSteps = 1500;
-    private const int Seed = 1;
+    // Seed 2's player lasts through the window: a knock-out would bring the end dialogs and, under automation, a
+    // revive or a new match into the middle of it, which the solver's replay cannot follow.
+    private const int Seed = 2;
 
     private LiveWindow _window = null!;
     private BenchMatch _start = null!;
