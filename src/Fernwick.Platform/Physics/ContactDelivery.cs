@@ -46,32 +46,23 @@ internal sealed class ContactDelivery
 
     private static void DeliverRing(RingTrigger ring, BoxCollider other)
     {
-        if (!ring.IsActiveAndEnabled || !other.IsLive)
+        if (ring.IsActiveAndEnabled && other.IsLive)
         {
-            return;
-        }
-        var obj = ring.SceneObject;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ITriggerHandler handler && components[i].IsActiveAndEnabled)
-            {
-                handler.OnTriggerEnter(other);
-                if (!IsAlive(obj) || !other.IsLive)
-                {
-                    return;
-                }
-            }
+            TellTriggerHandlers(ring.SceneObject, other);
         }
     }
 
     private static void DeliverTrigger(BoxCollider trigger, BoxCollider other)
     {
-        if (!trigger.IsTrigger || !trigger.IsLive || !other.IsLive)
+        if (trigger.IsTrigger && trigger.IsLive && other.IsLive)
         {
-            return;
+            TellTriggerHandlers(trigger.SceneObject, other);
         }
-        var obj = trigger.SceneObject;
+    }
+
+    /// <summary>Tells the trigger's object's handlers, in order, until one of them takes the object or the other box away.</summary>
+    private static void TellTriggerHandlers(SceneObject obj, BoxCollider other)
+    {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
