@@ -70,14 +70,6 @@ internal sealed class RingTriggers
         }
     }
 
-    public void Clear()
-    {
-        for (var r = 0; r < _rings.Count; r++)
-        {
-            Leave(_rings[r]);
-        }
-    }
-
     private void Test(RingTrigger ring, in RingPlacement placement, BoxCollider box)
     {
         var inBand = IsInWorld(box) && Overlaps(box, placement.Center, placement.Inner, placement.Outer);
@@ -126,7 +118,7 @@ internal sealed class RingTriggers
     }
 
     /// <summary>Whether the box's footprint reaches the band: its farthest corner beyond the inner radius, its nearest point within the outer.</summary>
-    internal static bool Overlaps(BoxCollider box, AetherVector2 center, float inner, float outer)
+    private static bool Overlaps(BoxCollider box, AetherVector2 center, float inner, float outer)
     {
         var fixture = box.Fixture!;
         var vertices = ((PolygonShape)fixture.Shape).Vertices;
