@@ -99,6 +99,10 @@ public sealed class HeadlessHost
     /// <summary>The held key comes up on the next frame.</summary>
     public void Release(Key key) => _hands.Release(key);
 
+    /// <summary>The characters of <paramref name="text"/> are typed on the next frame, as a keyboard's layout gives them.</summary>
+    /// <remarks>A lone surrogate in the text throws, as no keyboard types one.</remarks>
+    public void Type(string text) => _hands.Type(text);
+
     private bool HangsFromUi(UiObject target)
     {
         var top = target;

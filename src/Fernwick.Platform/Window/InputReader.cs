@@ -20,6 +20,16 @@ internal static class InputReader
         input.SetButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetPointer(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
         ReadGamepad(input);
+        ReadTyped(input);
+    }
+
+    // Raylib queues the characters the layout produced since the last poll; 0 ends the queue.
+    private static void ReadTyped(InputState input)
+    {
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            input.AddTyped(codepoint);
+        }
     }
 
     private static void ReadGamepad(InputState input)
@@ -39,7 +49,7 @@ internal static class InputReader
 
     private static KeyboardKey[] BuildKeyMap()
     {
-        var map = new KeyboardKey[(int)Key.RightShift + 1];
+        var map = new KeyboardKey[InputState.KeyCount];
         for (var key = Key.A; key <= Key.Z; key++)
         {
             map[(int)key] = KeyboardKey.A + (key - Key.A);
@@ -59,6 +69,11 @@ internal static class InputReader
         map[(int)Key.Tab] = KeyboardKey.Tab;
         map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
         map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.Delete] = KeyboardKey.Delete;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
         return map;
     }
 }
