@@ -69,7 +69,7 @@ public sealed class HeadlessMatch
         return steps;
     }
 
-    /// <summary>Runs frames until a new match starts (the end dialog's "play again"); false if none did within <paramref name="maxSteps"/>.</summary>
+    /// <summary>Runs frames until a new match starts (under automation, the menu's play button); false if none did within <paramref name="maxSteps"/>.</summary>
     public bool RunUntilNextMatch(int maxSteps)
     {
         var manager = Manager;
