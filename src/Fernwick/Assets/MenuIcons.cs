@@ -31,13 +31,14 @@ public static class MenuIcons
         return icon;
     }
 
-    /// <summary>A shopping bag: the garage of skins.</summary>
-    public static UiComponent Bag()
+    /// <summary>A little car from the side: the garage of skins.</summary>
+    public static UiComponent Car()
     {
-        var icon = Icon(48);
-        icon.AddChild(Outline("handle", 20, 20, 14, 2, Ink, 10, 4));
-        icon.AddChild(Round("bag", 36, 30, 6, 14, Accent, 7));
-        icon.AddChild(Ellipse("clasp", 8, 8, 20, 22, Rgba.White));
+        var icon = Icon(52);
+        icon.AddChild(Round("cabin", 26, 16, 12, 12, Rgba.FromHex(0x9FD8FF), 6));
+        icon.AddChild(Round("body", 48, 18, 2, 24, Accent, 8));
+        icon.AddChild(Ellipse("wheelBack", 14, 14, 7, 34, Ink));
+        icon.AddChild(Ellipse("wheelFront", 14, 14, 31, 34, Ink));
         return icon;
     }
 

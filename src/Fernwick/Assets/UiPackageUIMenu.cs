@@ -45,7 +45,7 @@ public static class UiPackageUIMenu
     /// <summary>The bottom row's buttons in order: name, caption and icon.</summary>
     private static readonly (string Name, string Caption, Func<UiComponent> Icon)[] RowButtons =
     [
-        ("shopBtn", "Garage", MenuIcons.Bag),
+        ("shopBtn", "Garage", MenuIcons.Car),
         ("setBtn", "Settings", MenuIcons.Gear),
         ("helpBtn", "Help", MenuIcons.Question),
         ("rankBtn", "Ranks", MenuIcons.Trophy),
@@ -104,7 +104,10 @@ public static class UiPackageUIMenu
         icon.Name = "goldIcon";
         icon.SetPosition(10, 10);
         panel.AddChild(icon);
-        panel.AddChild(Label("je", "0", 34, Ink, 62, 11, 136, UiAlign.Left));
+        var je = Label("je", "0", 34, Ink, 62, 0, 136, UiAlign.Left);
+        je.SetSize(136, 64);
+        je.VerticalAlign = UiVerticalAlign.Middle;
+        panel.AddChild(je);
         return panel;
     }
 
@@ -137,13 +140,13 @@ public static class UiPackageUIMenu
         glow.SetSize(440, 250);
         glow.SetPosition((ModelViewWidth - 440) / 2f, 20);
         view.AddChild(glow);
-        var rim = new UiGraph { Name = "spotRim", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0x0B1B2B, 40) };
-        rim.SetSize(400, 92);
-        rim.SetPosition((ModelViewWidth - 400) / 2f, ModelViewHeight - 104);
+        var rim = new UiGraph { Name = "spotRim", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0x0B1B2B, 60) };
+        rim.SetSize(420, 100);
+        rim.SetPosition((ModelViewWidth - 420) / 2f, ModelViewHeight - 118);
         view.AddChild(rim);
-        var spot = new UiGraph { Name = "spot", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0xFFFFFF, 235) };
-        spot.SetSize(384, 80);
-        spot.SetPosition((ModelViewWidth - 384) / 2f, ModelViewHeight - 106);
+        var spot = new UiGraph { Name = "spot", Shape = UiShape.Ellipse, FillColor = Rgba.FromHex(0xFFFFFF, 240) };
+        spot.SetSize(400, 86);
+        spot.SetPosition((ModelViewWidth - 400) / 2f, ModelViewHeight - 122);
         view.AddChild(spot);
         var host = new UiGraph { Name = "view", Shape = UiShape.None, Touchable = false };
         host.SetSize(ModelViewWidth, ModelViewHeight);

@@ -26,12 +26,12 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
 
     /// <summary>
     /// The view's units per UI unit: a car about 2 units long, at <see cref="ModelScale"/>, turned three-quarters to
-    /// the viewer, spans some 400 of the view's 520 UI units.
+    /// the viewer, spans some 330 of the view's 520 UI units, room left for its turn.
     /// </summary>
-    public const float ModelViewUnitsPerUiUnit = 11.5f;
+    public const float ModelViewUnitsPerUiUnit = 14f;
 
     /// <summary>Where the car stands in the view: on the spot drawn under it.</summary>
-    public static readonly Vector2 ModelViewPivot = new(0.5f, 0.75f);
+    public static readonly Vector2 ModelViewPivot = new(0.5f, 0.7f);
 
     /// <summary>How fast the car turns on its spot, in degrees per second of real time.</summary>
     public const float ModelSpinDegreesPerSecond = 24f;
