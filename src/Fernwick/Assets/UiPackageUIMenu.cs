@@ -63,7 +63,7 @@ public static class UiPackageUIMenu
         veil.AddRelation(menu, RelationType.Size);
 
         menu.AddChild(GoldPanel());
-        var title = Label("title", "FERNWICK", 40, Ink, (UiRoot.DesignWidth - 300) / 2f, 26, 300);
+        var title = Label("title", "FERNWICK", 40, Ink, (UiRoot.DesignWidth - 240) / 2f, 26, 240);
         title.Touchable = false;
         menu.AddChild(title);
         title.AddRelation(menu, RelationType.Center);
@@ -80,7 +80,7 @@ public static class UiPackageUIMenu
         row.AddRelation(menu, RelationType.Center);
         row.AddRelation(menu, RelationType.Bottom);
 
-        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 900) / 2f, 692, 900);
+        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 700) / 2f, 692, 700);
         keys.Touchable = false;
         menu.AddChild(keys);
         keys.AddRelation(menu, RelationType.Center);
@@ -189,7 +189,7 @@ public static class UiPackageUIMenu
         start.SetSize(StartWidth, StartHeight);
         start.SetPosition((UiRoot.DesignWidth - StartWidth) / 2f, StartTop);
         start.AddChild(Shadowed("bg", StartWidth, StartHeight, StartHeight / 2f, Accent));
-        start.AddChild(Label(UiButton.TitleChildName, "PLAY", 40, Rgba.White, 0, (StartHeight - 50) / 2f, StartWidth));
+        start.AddChild(Label(UiButton.TitleChildName, "START", 40, Rgba.White, 0, (StartHeight - 50) / 2f, StartWidth));
         return start;
     }
 
