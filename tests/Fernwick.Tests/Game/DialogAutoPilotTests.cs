@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Fernwick.Tests.Game;
 
-/// <summary>Under automation the end of a match is clicked through with the engine's pointer, as a player would.</summary>
+/// <summary>Under automation the menu and the end of a match are clicked through with the engine's pointer, as a player would.</summary>
 public sealed class DialogAutoPilotTests : IDisposable
 {
     private readonly TempFolder _folder = new();
