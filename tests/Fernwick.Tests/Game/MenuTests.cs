@@ -119,13 +119,18 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Car_5", Menu.ShownModel!.Name);
     }
 
-    [Fact]
-    public void AnEmptySavedNameLeavesThePackagesTextAndStartingWithAnEmptyFieldStoresTheGamesServiceName()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void AnEmptySavedNameLeavesThePackagesTextAndStartingWithAnEmptyFieldStoresTheGamesServiceName(string typed)
     {
         Boot(savedName: string.Empty);
         Assert.Equal(Fernwick.Assets.UiPackageUIMenu.DefaultNameText, Menu._userNameTxt!.Text);
 
         ClearNameField();
+        Game.Host.Type(typed);
+        Game.Host.RunFrame();
+        Assert.Equal(typed, Menu._userNameTxt.Text);
         ClickStartAndWaitForTheCar();
         Assert.Equal(G.GetGameCenterUserName(), Game.Engine.Prefs.GetString(PlayerData.UserNameKey, "none"));
         Assert.Equal(G.GetGameCenterUserName(), Game.Manager._player!.GetUserName());

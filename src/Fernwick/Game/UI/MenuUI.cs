@@ -187,10 +187,11 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     }
 
     /// <summary>The play button: the name is saved (an empty one becomes the games service's), then a match starts.</summary>
+    /// <remarks>Spaces round the name go, so a name of spaces alone counts as empty rather than a blank name tag.</remarks>
     public void ClickStartGameBtn()
     {
         AdManager.CancelShowOwnerAdDialog();
-        PlayerData.inst.SaveUserName(_userNameTxt?.Text);
+        PlayerData.inst.SaveUserName(_userNameTxt?.Text.Trim());
         GameManager.inst?.SearchPlayerStartGame();
     }
 
