@@ -27,6 +27,9 @@ public class UiTextInput : UiText
     /// <summary>Seconds of one caret blink: shown for the first half, hidden for the second.</summary>
     public const float BlinkPeriod = 1.06f;
 
+    /// <summary>Most seconds one frame counts toward a key's repeat and the blink.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
     private static readonly Key[] RepeatingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
 
     private int _maxLength = 16;
@@ -101,6 +104,8 @@ public class UiTextInput : UiText
     /// <summary>One frame of the keyboard while focused: edits, caret moves, the blink.</summary>
     internal void TakeKeys(InputState input, float seconds, IClipboard? clipboard, Predicate<int>? canShow)
     {
+        // A stalled frame must not turn a held Backspace into a burst of deletions.
+        seconds = Math.Clamp(seconds, 0f, MaxFrameSeconds);
         _blink += seconds;
         if (input.IsKeyDown(Key.Enter) || input.IsKeyDown(Key.Escape))
         {

@@ -26,7 +26,7 @@ public sealed class MenuTests : IDisposable
     }
 
     /// <summary>Boots the game on a profile holding these plain preferences (none when null).</summary>
-    private HeadlessMatch Boot(int? selectedSkin = null, string? savedName = null)
+    private HeadlessMatch Boot(int? selectedSkin = null, string? savedName = null, Action<ScreenInfo>? screen = null)
     {
         var folders = DataFolders.At(_folder.Path);
         if (selectedSkin is not null || savedName is not null)
@@ -44,7 +44,7 @@ public sealed class MenuTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(folders.PreferencesFile)!);
             File.WriteAllText(folders.PreferencesFile, JsonSerializer.Serialize(new { version = 1, ints, strings }));
         }
-        _game = HeadlessMatch.Start(seed: 4, folders, clipboard: _clipboard);
+        _game = HeadlessMatch.Start(seed: 4, folders, screen: screen, clipboard: _clipboard);
         _scope = _game.Engine.EnterLasting();
         return _game;
     }
@@ -221,6 +221,16 @@ public sealed class MenuTests : IDisposable
         Tap(Key.Enter);
         Tap(Key.M);
         Assert.Equal(y - 1f, boost.Y);
+    }
+
+    [Fact]
+    public void TheGoldKeepsClearOfALeftNotchAndTheButtonRowOfABottomBar()
+    {
+        // A 1280×720 window: one pixel per UI unit; without insets the gold sits 24 from the left, the row 40 from the bottom.
+        Boot(screen: s => s.SetSafeAreaInsets(90, 60, 90, 0));
+        Assert.Equal(90f, Menu._goldPanel!.X);
+        var row = Menu._uiView!.GetChild("btnGroup")!;
+        Assert.Equal(720f - 60f, row.Y + row.Height, 2);
     }
 
     private sealed class FakeClipboard : IClipboard
