@@ -169,6 +169,17 @@ public sealed class UiTextInputTests : IDisposable
     }
 
     [Fact]
+    public void AStalledFrameDoesNotTurnAHeldBackspaceIntoABurst()
+    {
+        _field.Text = "abcdefghij";
+        Focus();
+        _host.Hold(Key.Backspace);
+        _host.RunFrame();
+        _host.RunFrame(2f);
+        Assert.Equal("abcdefghi", _field.Text);
+    }
+
+    [Fact]
     public void APressElsewhereEndsTheEditingAndStillClicksWhatItLandsOn()
     {
         Focus();
