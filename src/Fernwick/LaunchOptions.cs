@@ -51,7 +51,7 @@ public sealed record LaunchOptions
           --frames N          quit after N frames and print frame statistics
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
-          --autoplay          the bot driver steers your car and the end dialogs are clicked through
+          --autoplay          the bot driver steers your car and the menu and end dialogs are clicked through
           --profile           at exit, print each drawing pass's mean milliseconds per frame and the draw calls
           --msaa on|off|auto  smooth edges with 4x multisampling (default auto: off when GL is software, as under Xvfb)
           --no-shadows        draw without the sun's shadow map (faster on software rendering)

@@ -25,12 +25,20 @@ public sealed class DirectionalLight : Component
         set => _shadowStrength = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>False keeps the light out of the scene: it lights only the model views given it (<c>UiModelView.Light</c>).</summary>
+    /// <remarks>Set before the object wakes.</remarks>
+    public bool LightsScene { get; set; } = true;
+
     /// <summary>Direction the light travels in world space (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;
 
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
+        if (!LightsScene)
+        {
+            return;
+        }
         _world = Engine.Render;
         _world.SetLight(this);
     }

@@ -20,7 +20,8 @@ internal sealed class HeadlessHands
 
     private readonly Engine _engine;
     private readonly Queue<(Vector2 WindowPixels, bool Held)> _pointerFrames = new();
-    private readonly sbyte[] _keyChanges = new sbyte[(int)Key.RightShift + 1];
+    private readonly sbyte[] _keyChanges = new sbyte[InputState.KeyCount];
+    private readonly List<int> _typed = new(16);
     private (Vector2 WindowPixels, bool Held) _lastQueued;
 
     public HeadlessHands(Engine engine) => _engine = engine;
@@ -56,7 +57,21 @@ internal sealed class HeadlessHands
     /// <summary>The key comes up on the next frame.</summary>
     public void Release(Key key) => _keyChanges[(int)key] = Lift;
 
-    /// <summary>Puts the next frame's pointer state and every key change into the engine's input.</summary>
+    /// <summary>The characters of <paramref name="text"/> arrive as typed on the next frame.</summary>
+    public void Type(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = char.ConvertToUtf32(text, i);
+            _typed.Add(codepoint);
+            if (char.IsHighSurrogate(text[i]))
+            {
+                i++;
+            }
+        }
+    }
+
+    /// <summary>Puts the next frame's pointer state, every key change and the typed characters into the engine's input.</summary>
     public void FillInput()
     {
         var input = _engine.Input;
@@ -73,6 +88,11 @@ internal sealed class HeadlessHands
                 _keyChanges[key] = NoChange;
             }
         }
+        for (var i = 0; i < _typed.Count; i++)
+        {
+            input.AddTyped(_typed[i]);
+        }
+        _typed.Clear();
     }
 
     private void PressAt(Vector2 windowPixels)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services;
 using Fernwick.Platform.Services.Ads;
 using Fernwick.Platform.UI;
 
@@ -22,11 +23,14 @@ public sealed class HeadlessHost
     {
     }
 
-    /// <summary>A host whose engine keeps its data in <paramref name="folders"/>; <paramref name="ads"/> tunes the ad stand-ins (their defaults when null).</summary>
-    public HeadlessHost(DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null)
+    /// <summary>
+    /// A host whose engine keeps its data in <paramref name="folders"/>; <paramref name="ads"/> tunes the ad stand-ins
+    /// (their defaults when null); <paramref name="clipboard"/> stands in for the desktop's clipboard when given.
+    /// </summary>
+    public HeadlessHost(DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null)
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock, Ads = ads });
+        Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock, Ads = ads, Clipboard = clipboard });
         _hands = new HeadlessHands(Engine);
     }
 
@@ -98,6 +102,10 @@ public sealed class HeadlessHost
 
     /// <summary>The held key comes up on the next frame.</summary>
     public void Release(Key key) => _hands.Release(key);
+
+    /// <summary>The characters of <paramref name="text"/> are typed on the next frame, as a keyboard's layout gives them.</summary>
+    /// <remarks>A lone surrogate in the text throws, as no keyboard types one.</remarks>
+    public void Type(string text) => _hands.Type(text);
 
     private bool HangsFromUi(UiObject target)
     {

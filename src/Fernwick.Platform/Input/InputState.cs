@@ -5,7 +5,8 @@ namespace Fernwick.Platform.Input;
 /// <summary>Keyboard, pointer and gamepad state of the current frame, filled by the host before the frame runs.</summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.RightShift + 1;
+    /// <summary>Size of the tables indexed by <see cref="Key"/>.</summary>
+    internal const int KeyCount = (int)Key.RightControl + 1;
     private const int ButtonCount = 3;
 
     private readonly bool[] _keyHeld = new bool[KeyCount];
@@ -14,6 +15,20 @@ public sealed class InputState
     private readonly bool[] _buttonHeld = new bool[ButtonCount];
     private readonly bool[] _buttonDown = new bool[ButtonCount];
     private readonly bool[] _buttonUp = new bool[ButtonCount];
+
+    private readonly List<int> _typed = new(16);
+
+    /// <summary>Number of characters typed this frame, in the order they were typed.</summary>
+    public int TypedCount => _typed.Count;
+
+    /// <summary>The codepoint of the <paramref name="index"/>th character typed this frame.</summary>
+    public int GetTyped(int index) => _typed[index];
+
+    /// <summary>Adds a character typed this frame (a Unicode codepoint, as the keyboard's layout made it).</summary>
+    public void AddTyped(int codepoint) => _typed.Add(codepoint);
+
+    /// <summary>True while either Control key is held.</summary>
+    public bool IsControlHeld => IsKeyHeld(Key.LeftControl) || IsKeyHeld(Key.RightControl);
 
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -101,5 +116,6 @@ public sealed class InputState
         Array.Clear(_keyUp);
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
+        _typed.Clear();
     }
 }

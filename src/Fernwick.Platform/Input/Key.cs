@@ -105,6 +105,16 @@ public enum Key
     F12,
     /// <summary>The left Shift key.</summary>
     LeftShift,
-    /// <summary>The right Shift key; as the last key it sets the size of the key tables.</summary>
+    /// <summary>The right Shift key.</summary>
     RightShift,
+    /// <summary>The Delete key (forward delete).</summary>
+    Delete,
+    /// <summary>The Home key.</summary>
+    Home,
+    /// <summary>The End key.</summary>
+    End,
+    /// <summary>The left Control key.</summary>
+    LeftControl,
+    /// <summary>The right Control key; as the last key it sets the size of the key tables.</summary>
+    RightControl,
 }

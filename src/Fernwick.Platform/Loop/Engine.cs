@@ -246,7 +246,7 @@ public sealed class Engine
         using var scope = Enter();
         try
         {
-            DispatchInput();
+            DispatchInput(realDelta);
             Time.BeginFrame(realDelta);
             RunFixedStepsDue();
             RunFrameCallbacks();
@@ -290,14 +290,15 @@ public sealed class Engine
         }
     }
 
-    // Before the clock moves: the press happened in the frame that just ended. Keys need no dispatch, as the UI
-    // takes none; components read them from Input in their callbacks.
+    // Before the clock moves: the press happened in the frame that just ended. Keys reach a focused text field;
+    // components read them from Input in their callbacks (and leave them alone while a field has them).
     // The root takes the window's size first, so a resized window's layout is in place before anything reads it.
-    private void DispatchInput()
+    private void DispatchInput(float realDelta)
     {
         Ui.Resize();
         ScriptedPointer.Apply(Input, Ui, Screen.Height);
         Ui.DispatchPointer(Input.PointerPosition, Input.IsButtonDown(PointerButton.Left), Input.IsButtonUp(PointerButton.Left));
+        Ui.DispatchKeys(Input, realDelta, Clipboard);
     }
 
     private void RunFixedStepsDue()

@@ -17,6 +17,85 @@ public sealed class SystemClipboard : IClipboard
         _ = Task.Run(() => TryCopyWith(text ?? string.Empty, commands));
     }
 
+    /// <summary>Reads at most <see cref="PasteLimit"/> characters with the desktop's paste tool; empty when none answers in time.</summary>
+    /// <remarks>A paste waits for the tool (at most <see cref="PasteWaitMilliseconds"/> each), so it is only asked on the player's paste.</remarks>
+    public string GetText()
+    {
+        var commands = PasteCommandsFor(CurrentPlatform(), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (TryPasteWith(commands[i].FileName, commands[i].Arguments) is { } text)
+            {
+                return text;
+            }
+        }
+        return string.Empty;
+    }
+
+    /// <summary>Most characters a paste takes from the clipboard.</summary>
+    public const int PasteLimit = 4096;
+
+    /// <summary>How long a paste waits for one paste tool.</summary>
+    public const int PasteWaitMilliseconds = 300;
+
+    /// <summary>The clipboard programs that print the clipboard's text on <paramref name="platform"/>, most likely first.</summary>
+    internal static (string FileName, string[] Arguments)[] PasteCommandsFor(OSPlatform platform, string? waylandDisplay)
+    {
+        if (platform == OSPlatform.Windows)
+        {
+            return [("powershell", ["-NoProfile", "-Command", "Get-Clipboard"])];
+        }
+        if (platform == OSPlatform.OSX)
+        {
+            return [("pbpaste", [])];
+        }
+        (string, string[])[] x11 = [("xclip", ["-selection", "clipboard", "-o"]), ("xsel", ["--clipboard", "--output"])];
+        (string, string[]) wayland = ("wl-paste", ["--no-newline"]);
+        return string.IsNullOrEmpty(waylandDisplay) ? [.. x11, wayland] : [wayland, .. x11];
+    }
+
+    private static string? TryPasteWith(string fileName, string[] arguments)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(fileName)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                CreateNoWindow = true,
+                StandardOutputEncoding = new UTF8Encoding(false),
+            };
+            for (var i = 0; i < arguments.Length; i++)
+            {
+                info.ArgumentList.Add(arguments[i]);
+            }
+            using var process = Process.Start(info);
+            if (process is null)
+            {
+                return null;
+            }
+            var buffer = new char[PasteLimit];
+            var read = process.StandardOutput.ReadBlockAsync(buffer, 0, buffer.Length);
+            if (!read.Wait(PasteWaitMilliseconds))
+            {
+                process.Kill();
+                return null;
+            }
+            if (!process.WaitForExit(PasteWaitMilliseconds))
+            {
+                // More than a paste takes: what was read is enough.
+                process.Kill();
+            }
+            return process.HasExited && process.ExitCode != 0 ? null : new string(buffer, 0, read.Result);
+        }
+        catch (Exception)
+        {
+            // Missing program, no display: try the next one.
+            return null;
+        }
+    }
+
     /// <summary>Feeds the text to each command's standard input in turn until one accepts it.</summary>
     /// <remarks>Programs are started directly, never through a shell, so the text is never read as a command.</remarks>
     internal static bool TryCopyWith(string text, (string FileName, string[] Arguments)[] commands)

@@ -31,4 +31,6 @@ public struct UiDrawCommand
     public float FillAmount;
     /// <summary>Clockwise turn in degrees about the box's centre; X, Y, Width and Height are the box before the turn.</summary>
     public float Rotation;
+    /// <summary>The model view whose render texture a <see cref="UiDrawKind.RenderTexture"/> command paints.</summary>
+    public UiModelView? ModelView;
 }

@@ -13,6 +13,6 @@ public enum UiDrawKind
     Text,
     /// <summary>A procedural picture by <see cref="UiDrawCommand.Icon"/>, cut by <see cref="UiDrawCommand.FillAmount"/>.</summary>
     Image,
-    /// <summary>A 3D object's render texture by <see cref="UiDrawCommand.Icon"/>.</summary>
+    /// <summary>The render texture of <see cref="UiDrawCommand.ModelView"/>'s 3D object, the box's size in pixels.</summary>
     RenderTexture,
 }

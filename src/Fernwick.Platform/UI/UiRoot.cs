@@ -1,5 +1,7 @@
 using System.Numerics;
+using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services;
 
 namespace Fernwick.Platform.UI;
 
@@ -46,6 +48,48 @@ public sealed class UiRoot : UiComponent
     /// True when the pointer is over a touchable UI object; while a press is held, true when that press began on the UI.
     /// </summary>
     public bool IsPointerOverUi => _touches.IsPointerOverUi;
+
+    /// <summary>The text field that has the keyboard, or null.</summary>
+    public UiTextInput? FocusedInput { get; private set; }
+
+    /// <summary>
+    /// True while a text field has the keyboard, and for the rest of a frame in which a key ended its editing: the
+    /// game's own key handlers leave the keys alone while it is set.
+    /// </summary>
+    public bool IsTextEntryActive => FocusedInput is not null || _keysTakenThisFrame;
+
+    /// <summary>Which characters a text field takes in: those the window's fonts can draw; null takes any.</summary>
+    public Predicate<int>? CanShowCharacter { get; set; }
+
+    private bool _keysTakenThisFrame;
+
+    /// <summary>Gives <paramref name="field"/> the keyboard (null: nobody); the field that had it raises its submit.</summary>
+    public void SetFocus(UiTextInput? field)
+    {
+        if (FocusedInput == field)
+        {
+            return;
+        }
+        var previous = FocusedInput;
+        FocusedInput = field;
+        field?.GainFocus();
+        previous?.LoseFocus();
+    }
+
+    /// <summary>
+    /// Hands this frame's keys and typed characters to the focused field, <paramref name="seconds"/> after the last
+    /// frame; a field no longer shown loses the focus first. The engine calls it once per frame, after the pointer.
+    /// </summary>
+    public void DispatchKeys(InputState input, float seconds, IClipboard? clipboard)
+    {
+        if (FocusedInput is { } lost && (lost.IsDisposed || !lost.IsShown || lost.Root != this))
+        {
+            SetFocus(null);
+        }
+        var focused = FocusedInput;
+        _keysTakenThisFrame = focused is not null;
+        focused?.TakeKeys(input, seconds, clipboard, CanShowCharacter);
+    }
 
     /// <summary>Follows the window's size: scale and root size change, and related objects follow.</summary>
     public void Resize()
@@ -147,7 +191,15 @@ public sealed class UiRoot : UiComponent
     /// ends it. A release on the same clickable object that was pressed raises its click. The engine calls it once per
     /// frame, in the frame's input stage.
     /// </summary>
-    public void DispatchPointer(Vector2 windowPixels, bool down, bool up) => _touches.DispatchPointer(windowPixels, down, up);
+    public void DispatchPointer(Vector2 windowPixels, bool down, bool up)
+    {
+        if (down && FocusedInput is { } focused && HitTest(windowPixels) != focused)
+        {
+            // A press anywhere else ends the editing before it does what it does.
+            SetFocus(null);
+        }
+        _touches.DispatchPointer(windowPixels, down, up);
+    }
 
     /// <summary>
     /// Feeds one finger's event. Touch begin goes to the object under the finger (or the nearest parent listening),

@@ -9,8 +9,12 @@ internal static class InputReader
     /// <summary>The raylib key behind each game key, indexed by <see cref="Key"/>.</summary>
     internal static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
+    /// <summary>The game key of each raylib key the game reads, for the queue of presses.</summary>
+    private static readonly Dictionary<KeyboardKey, Key> GameKeys = BuildGameKeys();
+
     public static void Read(InputState input)
     {
+        ReadTaps(input);
         for (var key = 1; key < KeyMap.Length; key++)
         {
             input.SetKey((Key)key, Raylib.IsKeyDown(KeyMap[key]));
@@ -20,6 +24,39 @@ internal static class InputReader
         input.SetButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetPointer(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
         ReadGamepad(input);
+        ReadTyped(input);
+    }
+
+    // A key pressed and let go between two polls never shows as held; raylib's queue of presses still has it, so it
+    // goes down here and comes up again in the same frame: the frame sees its press.
+    private static void ReadTaps(InputState input)
+    {
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (GameKeys.TryGetValue((KeyboardKey)pressed, out var key) && !input.IsKeyHeld(key))
+            {
+                input.SetKey(key, true);
+            }
+        }
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildGameKeys()
+    {
+        var keys = new Dictionary<KeyboardKey, Key>(KeyMap.Length);
+        for (var key = 1; key < KeyMap.Length; key++)
+        {
+            keys[KeyMap[key]] = (Key)key;
+        }
+        return keys;
+    }
+
+    // Raylib queues the characters the layout produced since the last poll; 0 ends the queue.
+    private static void ReadTyped(InputState input)
+    {
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            input.AddTyped(codepoint);
+        }
     }
 
     private static void ReadGamepad(InputState input)
@@ -39,7 +76,7 @@ internal static class InputReader
 
     private static KeyboardKey[] BuildKeyMap()
     {
-        var map = new KeyboardKey[(int)Key.RightShift + 1];
+        var map = new KeyboardKey[InputState.KeyCount];
         for (var key = Key.A; key <= Key.Z; key++)
         {
             map[(int)key] = KeyboardKey.A + (key - Key.A);
@@ -59,6 +96,11 @@ internal static class InputReader
         map[(int)Key.Tab] = KeyboardKey.Tab;
         map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
         map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.Delete] = KeyboardKey.Delete;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
         return map;
     }
 }

@@ -18,6 +18,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     private readonly Utf8Cache _utf8 = new();
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly ModelViewPass _modelViews = new();
     private readonly UiDrawList _uiList = new();
     private readonly FrameProfile? _profile;
     private readonly FramePacer _pacer;
@@ -35,8 +36,9 @@ internal sealed unsafe class WindowLoop : IDisposable
         _profile = options.Profile ? new FrameProfile() : null;
         _pacer = new FramePacer(options.TargetFps);
         _scene = new SceneRenderer { Profile = _profile };
-        _ui = new UiRenderer(_fonts, _utf8, new IconRegistry());
+        _ui = new UiRenderer(_fonts, _utf8, new IconRegistry(), _modelViews);
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
+        engine.Ui.CanShowCharacter = new FontCoverage(_fonts).CanShow;
     }
 
     /// <summary>The pass times of the run when <see cref="DesktopOptions.Profile"/> is on; null otherwise.</summary>
@@ -86,6 +88,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     public void Dispose()
     {
         _scene.Dispose();
+        _modelViews.Dispose();
         _fonts.Dispose();
     }
 
@@ -127,6 +130,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         }
         var lap = _profile is null ? 0 : Stopwatch.GetTimestamp();
         _buildUi(_engine, _uiList);
+        _modelViews.Render(_uiList);
         _ui.Draw(_uiList);
         _profile?.Lap(FramePass.Ui, ref lap);
         if (capture)

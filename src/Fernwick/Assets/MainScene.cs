@@ -5,6 +5,7 @@ using Fernwick.Game.UI;
 using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
+using Fernwick.Platform.UI;
 
 namespace Fernwick.Assets;
 
@@ -35,8 +36,12 @@ public static class MainScene
         manager.AddComponent<DesktopControls>();
         manager.AddComponent<DialogAutoPilot>();
         var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
-        var menuUi = new SceneObject("MenuUI").AddComponent<MenuUI>();
-        menuUi.SceneObject.AddComponent<IntroAutoStart>();
+        var menuObject = new SceneObject("MenuUI");
+        var menuPanel = menuObject.AddComponent(new UiPanel { Package = UiPackageUI.Package, ComponentName = UiPackageUI.Menu });
+        var menuUi = menuObject.AddComponent<MenuUI>();
+        menuUi._uiPanel = menuPanel;
+        var menuLight = BuildMenuLight();
+        menuUi._light = menuLight.GetComponent<DirectionalLight>();
         var wallManager = new SceneObject("WallManager").AddComponent<WallManager>();
         wallManager._groundTransform = ground.Transform;
         wallManager._groundWallTransform = ground.Find(GroundBuilder.WallName)?.Transform;
@@ -49,6 +54,7 @@ public static class MainScene
 
         scene.Add(camera);
         scene.Add(BuildLight());
+        scene.Add(menuLight);
         scene.Add(ground);
         scene.Add(manager);
         scene.Add(mainUi.SceneObject);
@@ -67,6 +73,16 @@ public static class MainScene
         obj.AddComponent(new Camera3DScale { designWidth = 1280f, designHeight = 720f, initFieldOfView = 60f, maxFieldOfView = PortraitFieldOfView });
         obj.AddComponent(new MultiResolution { BASE_WIDTH = 1280f, BASE_HEIGHT = 720f });
         obj.AddComponent<CameraFollow>();
+        return obj;
+    }
+
+    /// <summary>The light of the menu's car: it lights the model view only, never the arena.</summary>
+    private static SceneObject BuildMenuLight()
+    {
+        var obj = new SceneObject("Menu Light");
+        // From above, in front and to the left of the viewer, as the view's space has it.
+        obj.Transform.LocalEulerAngles = new Vector3(38, 28, 0);
+        obj.AddComponent(new DirectionalLight { Intensity = 0.78f, AmbientColor = new Rgba(132, 136, 148), LightsScene = false });
         return obj;
     }
 

@@ -17,7 +17,7 @@ public static class UiPackageUI
     /// <summary>The in-match screen: clock, score, ranking, minimap, joystick and boost.</summary>
     public const string MatchScreen = "Main";
     public const string Menu = "Menu";
-    /// <summary>The "searching for players" overlay shown while the arena fills.</summary>
+    /// <summary>The overlay shown while the arena fills with its bots.</summary>
     public const string SearchingOverlay = "搜索在线玩家";
     /// <summary>The floating "+N" over the arena when the player scores.</summary>
     public const string ScoreTip = "ScoreTip";
@@ -54,12 +54,12 @@ public static class UiPackageUI
     {
         engine.UiPackages.Register(Package, SearchingOverlay, BuildSearchingOverlay);
         engine.UiPackages.Register(Package, MatchScreen, BuildMatchScreen);
-        engine.UiPackages.Register(Package, Menu, BuildMenu);
+        engine.UiPackages.Register(Package, Menu, UiPackageUIMenu.Build);
         engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
         UiPackageUIDialogs.Register(engine);
     }
 
-    /// <summary>A full-screen veil with a card saying the game is looking for players.</summary>
+    /// <summary>A full-screen veil with a card saying the arena is being made ready.</summary>
     private static UiComponent BuildSearchingOverlay()
     {
         var overlay = Screen(SearchingOverlay);
@@ -72,8 +72,8 @@ public static class UiPackageUI
         card.SetPosition((UiRoot.DesignWidth - 560) / 2f, (UiRoot.DesignHeight - 230) / 2f);
         overlay.AddChild(card);
         KeepCentred(card, overlay);
-        card.AddChild(Label("title", "Searching for players…", 40, Ink, 0, 52, 560));
-        card.AddChild(Label("subtitle", "Finding 17 drivers for your arena", 24, InkSoft, 0, 112, 560));
+        card.AddChild(Label("title", "Getting the arena ready…", 40, Ink, 0, 52, 560));
+        card.AddChild(Label("subtitle", "17 bots are taking their places", 24, InkSoft, 0, 112, 560));
         for (var i = 0; i < 3; i++)
         {
             var dot = new UiGraph { Name = "dot" + i, Shape = UiShape.Ellipse, FillColor = Accent.Fade(1f - (i * 0.3f)) };
@@ -162,29 +162,6 @@ public static class UiPackageUI
             .Add(tip, UiTransitionProperty.Y, 0, -ScoreTipRise, 0, 0.8f, Ease.OutQuad)
             .Add(tip, UiTransitionProperty.Alpha, 1, 0, 0.45f, 0.35f, Ease.InQuad));
         return tip;
-    }
-
-    /// <summary>The title card over the ground with the start button.</summary>
-    private static UiComponent BuildMenu()
-    {
-        var menu = Screen(Menu);
-        var card = Card("card", 520, 260);
-        card.SetPosition((UiRoot.DesignWidth - 520) / 2f, (UiRoot.DesignHeight - 260) / 2f - 40);
-        menu.AddChild(card);
-        KeepCentred(card, menu);
-        card.AddChild(Label("title", "Fernwick", 72, Ink, 0, 34, 520));
-        card.AddChild(Label("tagline", "Eat, grow your blades, outlast 17 rivals", 22, InkSoft, 0, 124, 520));
-
-        var start = new UiButton { Name = "startBtn" };
-        start.SetSize(240, 64);
-        start.SetPosition((UiRoot.DesignWidth - 240) / 2f, card.Y + 260 - 32);
-        var startBg = new UiGraph { Name = "bg", Shape = UiShape.RoundRect, CornerRadius = 32, FillColor = Accent };
-        startBg.SetSize(240, 64);
-        start.AddChild(startBg);
-        start.AddChild(Label("title", "START", 32, Rgba.White, 0, 12, 240));
-        menu.AddChild(start);
-        KeepCentred(start, menu);
-        return menu;
     }
 
     internal static void KeepCentred(UiObject obj, UiComponent screen)

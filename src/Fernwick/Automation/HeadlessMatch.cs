@@ -2,6 +2,7 @@ using Fernwick.Assets;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services;
 using Fernwick.Platform.Services.Ads;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
@@ -30,12 +31,14 @@ public sealed class HeadlessMatch
     /// <summary>Registers the game's assets, loads the main scene and runs its first frame: the menu is up.</summary>
     /// <remarks>
     /// <paramref name="screen"/> may shape the headless window (size, safe-area insets) before anything wakes;
-    /// <paramref name="ads"/> tunes the ad stand-ins (their player defaults when null).
+    /// <paramref name="ads"/> tunes the ad stand-ins (their player defaults when null); <paramref name="clipboard"/>
+    /// stands in for the desktop's clipboard.
     /// </remarks>
     public static HeadlessMatch Start(
-        int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null)
+        int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null,
+        IClipboard? clipboard = null)
     {
-        var host = new HeadlessHost(folders, seed, clockStartUtc, ads);
+        var host = new HeadlessHost(folders, seed, clockStartUtc, ads, clipboard);
         screen?.Invoke(host.Engine.Screen);
         GameAssets.Register(host.Engine);
         host.Engine.Scenes.LoadScene(MainScene.Name);
@@ -69,7 +72,7 @@ public sealed class HeadlessMatch
         return steps;
     }
 
-    /// <summary>Runs frames until a new match starts (the end dialog's "play again"); false if none did within <paramref name="maxSteps"/>.</summary>
+    /// <summary>Runs frames until a new match starts (under automation, the menu's play button); false if none did within <paramref name="maxSteps"/>.</summary>
     public bool RunUntilNextMatch(int maxSteps)
     {
         var manager = Manager;

@@ -30,7 +30,7 @@ public static class HeadlessMatches
         {
             var bestBefore = BestScore(game);
             var clock = Stopwatch.StartNew();
-            if (match == 1 || !autoplay || !game.RunUntilNextMatch(MaxStepsPerMatch))
+            if (!autoplay || !game.RunUntilNextMatch(MaxStepsPerMatch))
             {
                 game.StartMatch();
             }

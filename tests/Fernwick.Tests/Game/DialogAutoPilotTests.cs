@@ -2,13 +2,14 @@ using Fernwick.Assets;
 using Fernwick.Automation;
 using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Game.Core;
+using Fernwick.Game.UI;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.UI;
 using Xunit;
 
 namespace Fernwick.Tests.Game;
 
-/// <summary>Under automation the end of a match is clicked through with the engine's pointer, as a player would.</summary>
+/// <summary>Under automation the menu and the end of a match are clicked through with the engine's pointer, as a player would.</summary>
 public sealed class DialogAutoPilotTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -61,7 +62,7 @@ public sealed class DialogAutoPilotTests : IDisposable
     }
 
     [Fact]
-    public void AfterGameOverItPlaysAgainAndClosesTheFullScreenAdOnceItCan()
+    public void AfterGameOverItGoesBackToTheMenuClosesTheFullScreenAdOnceItCanAndStartsFromTheMenu()
     {
         AppRemoteConfig.inst.SetCache("deathCountShowAdDialog", "1");
         AppRemoteConfig.inst.SetCache("ad_interval", "0");
@@ -71,14 +72,17 @@ public sealed class DialogAutoPilotTests : IDisposable
         var started = Manager._matchCount;
 
         Assert.True(_game.Host.RunUntil(() => Overlay(UiPackageAds.Interstitial) is not null, 200));
-        Assert.Equal(started + 1, Manager._matchCount);
+        Assert.Equal(ScreenState.Menu, Manager._screenState);
+        Assert.Equal(started, Manager._matchCount);
         Assert.True(_game.Host.RunUntil(() => Overlay(UiPackageAds.Interstitial) is null, 200));
+        Assert.Equal(started, Manager._matchCount);
         Assert.True(_game.Host.RunUntil(() => Manager is { _isSearchPlayerState: false, _player: not null }, 300));
+        Assert.Equal(started + 1, Manager._matchCount);
         Assert.True(Screen._scoreCom!.IsShown);
     }
 
     [Fact]
-    public void TheResultStaysAMomentBeforeTheNextMatch()
+    public void TheResultStaysAMomentThenTheMenuAMomentBeforeTheNextMatch()
     {
         _game.StartMatch();
         Assert.True(_game.Host.RunUntil(() => Manager is { _isSearchPlayerState: false, _player: not null }, 300));
@@ -87,7 +91,28 @@ public sealed class DialogAutoPilotTests : IDisposable
         var started = Manager._matchCount;
         _game.Host.RunFixedSteps(100);
         Assert.True(Screen.IsShowWinDialog());
-        Assert.True(_game.Host.RunUntil(() => Manager._matchCount > started, 100));
+        Assert.True(_game.Host.RunUntil(() => Manager._screenState == ScreenState.Menu, 100));
         Assert.False(Screen.IsShowWinDialog());
+        // About 1.5 s on the menu before its start button is pressed.
+        _game.Host.RunFixedSteps(60);
+        Assert.Equal(started, Manager._matchCount);
+        Assert.True(_game.Host.RunUntil(() => Manager._matchCount > started, 40));
+    }
+
+    [Fact]
+    public void FromLaunchItPlaysOneMatchAfterAnotherThroughTheMenuByItself()
+    {
+        Assert.True(_game.Host.RunUntil(() => Manager._matchCount == 1, 120));
+        Assert.True(_game.Host.RunUntil(() => Manager is { _isSearchPlayerState: false, _player: not null }, 300));
+        Screen._countDownTime.SetTotalSecond(1);
+        var sawMenu = false;
+        Assert.True(_game.Host.RunUntil(
+            () =>
+            {
+                sawMenu |= _game.Engine.GetLocal<MenuUI>()!._uiView is { IsShown: true };
+                return Manager._matchCount == 2;
+            },
+            600));
+        Assert.True(sawMenu);
     }
 }

@@ -189,7 +189,7 @@ public sealed class EndDialogTests : IDisposable
     }
 
     [Fact]
-    public void FromTheResultsMenuTheTitleCardComesBackAndTheNextMatchEndsNormally()
+    public void FromTheResultsMenuTheMenuComesBackAndTheNextMatchEndsNormally()
     {
         StartMatch();
         Screen._countDownTime.SetTotalSecond(1);
@@ -212,7 +212,7 @@ public sealed class EndDialogTests : IDisposable
     }
 
     [Fact]
-    public void PlayAgainFromGameOverStartsANewMatchAndTheMenuButtonGoesToTheTitleCard()
+    public void PlayAgainFromGameOverStartsANewMatchAndTheMenuButtonGoesToTheMenu()
     {
         var host = _match.Host;
         StartMatch().Death();

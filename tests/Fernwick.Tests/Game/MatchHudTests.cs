@@ -130,13 +130,26 @@ public sealed class MatchHudTests : IDisposable
     [InlineData(800, 600)]
     [InlineData(720, 1280)]
     [InlineData(2560, 1080)]
-    public void TheMenuCardAndTheSearchingCardStayCentredOnAResizedWindow(int width, int height)
+    public void TheMenuKeepsItsPiecesApartOnScreenAndTheSearchingCardCentredOnAResizedWindow(int width, int height)
     {
         ShapeTheWindow(width, height);
         var start = ShownUi.Button(Root, "START")!;
-        var menuCard = ((UiComponent)start.Parent!).GetChild("card")!;
-        AssertCentred(InRoot(menuCard), -40);
-        Assert.True(new RectangleF(0, 0, Root.Width, Root.Height).Contains(InRoot(start)));
+        var menu = (UiComponent)start.Parent!;
+        // The play button keeps its place under the middle: 474 + 40 on the 720-unit canvas.
+        AssertCentred(InRoot(start), 474f + 40f - 360f);
+        AssertCentred(InRoot(menu.GetChild("modelView")!), 96f + 150f - 360f);
+        string[] pieces = ["goldPanel", "title", "jljeBtn", "modelView", "userNameCom", "startGameBtn", "btnGroup", "keysTxt"];
+        var screen = new RectangleF(0, 0, Root.Width, Root.Height);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var box = InRoot(menu.GetChild(pieces[i])!);
+            Assert.True(screen.Contains(box), $"{pieces[i]} {box} leaves the {screen.Size} root");
+            for (var j = 0; j < i; j++)
+            {
+                var other = InRoot(menu.GetChild(pieces[j])!);
+                Assert.False(box.IntersectsWith(other), $"{pieces[i]} {box} overlaps {pieces[j]} {other}");
+            }
+        }
 
         _match.Host.Click(start);
         _match.Host.RunFrames(2);

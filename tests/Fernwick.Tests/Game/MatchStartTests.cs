@@ -26,7 +26,7 @@ public sealed class MatchStartTests : IDisposable
     }
 
     [Fact]
-    public void ClickingStartOnTheTitleCardShowsTheSearchingPauseThenTheHudAndTheClockRuns()
+    public void ClickingStartOnTheMenuShowsTheSearchingPauseThenTheHudAndTheClockRuns()
     {
         var manager = _match.Manager;
         var ui = _match.Host.Engine.Ui;
@@ -78,11 +78,12 @@ public sealed class MatchStartTests : IDisposable
     }
 
     [Fact]
-    public void TheTitleCardStartsAMatchBySelfAfterAMoment()
+    public void WithoutAutomationTheMenuWaitsForThePlayer()
     {
+        _match.RunFixedSteps(500);
         Assert.Equal(GameState.None, _match.Manager._gameState);
-        _match.RunFixedSteps(140);
-        Assert.Equal(GameState.Run, _match.Manager._gameState);
+        Assert.Equal(0, _match.Manager._matchCount);
+        Assert.NotNull(ShownUi.Button(_match.Host.Engine.Ui, "START"));
     }
 
     [Fact]

@@ -11,11 +11,14 @@ internal sealed unsafe class UiRenderer
     private readonly FontSet _fonts;
     private readonly Utf8Cache _utf8;
 
-    public UiRenderer(FontSet fonts, Utf8Cache utf8, IconRegistry icons)
+    private readonly ModelViewPass? _modelViews;
+
+    public UiRenderer(FontSet fonts, Utf8Cache utf8, IconRegistry icons, ModelViewPass? modelViews = null)
     {
         _fonts = fonts;
         _utf8 = utf8;
         Icons = icons;
+        _modelViews = modelViews;
     }
 
     public IconRegistry Icons { get; }
@@ -48,8 +51,10 @@ internal sealed unsafe class UiRenderer
                 case UiDrawKind.Image:
                     Icons.Draw(command.Icon ?? IconRegistry.Square, Area(in command), ToColor(command.Color), command.FillAmount);
                     break;
+                case UiDrawKind.RenderTexture:
+                    DrawModelView(in command);
+                    break;
                 default:
-                    // Render textures of 3D objects in the UI are not drawn by this renderer yet.
                     break;
             }
         }
@@ -104,6 +109,18 @@ internal sealed unsafe class UiRenderer
         {
             Raylib.DrawRectangleLinesEx(Area(in command), width, color);
         }
+    }
+
+    private void DrawModelView(in UiDrawCommand command)
+    {
+        if (_modelViews is null || !_modelViews.TryGetTexture(command.ModelView, out var target))
+        {
+            return;
+        }
+        var texture = target.Texture;
+        // Render textures come out upside down: a negative source height turns them the right way up.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, Area(in command), Vector2.Zero, 0f, ToColor(command.Color));
     }
 
     private void DrawText(in UiDrawCommand command)

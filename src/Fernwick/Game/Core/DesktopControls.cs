@@ -20,7 +20,8 @@ public sealed class DesktopControls : BaseBehaviour
     protected override void FrameUpdate()
     {
         var manager = GameManager.inst;
-        if (manager is null || manager._gameState != GameState.Run)
+        // While a text field has the keyboard its keys are typing, not driving.
+        if (manager is null || manager._gameState != GameState.Run || Engine.Ui.IsTextEntryActive)
         {
             return;
         }

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Starts a match behind the searching-for-players overlay.</summary>
+    /// <summary>Starts a match behind the overlay that stands while the arena fills with its bots.</summary>
     public void SearchPlayerStartGame()
     {
         _matchCount++;

@@ -81,7 +81,7 @@ public sealed partial class MainUI : SingletonBehaviour<MainUI>
     /// <summary>M lifts the boost button by one unit, to nudge it clear of a thumb on a desktop.</summary>
     protected override void FrameUpdate()
     {
-        if (_fastMoveBtn is not null && Engine.Input.IsKeyDown(Key.M))
+        if (_fastMoveBtn is not null && Engine.Input.IsKeyDown(Key.M) && !Engine.Ui.IsTextEntryActive)
         {
             _fastMoveBtn.Y -= 1f;
         }

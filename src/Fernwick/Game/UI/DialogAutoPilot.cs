@@ -6,9 +6,9 @@ using Fernwick.Platform.UI;
 namespace Fernwick.Game.UI;
 
 /// <summary>
-/// Under automation, clicks through the end of a match as a player would: takes the revive and watches the video,
-/// plays again after game over, closes a full-screen ad once it can be closed, and plays again after a short look at
-/// the result.
+/// Under automation, clicks through the game as a player would: presses play on the menu after a short look, takes
+/// the revive and watches the video, goes back to the menu from game over and from the result after a look at them,
+/// and closes a full-screen ad once it can be closed. So one match follows another through the menu.
 /// </summary>
 /// <remarks>
 /// Its clicks go through the engine's pointer, so they land on whatever is on top there, like a player's. Each wait is
@@ -24,6 +24,7 @@ public sealed class DialogAutoPilot : BaseBehaviour
     public float _reviveWait = 1.2f;
     public float _gameOverWait = 1.5f;
     public float _resultWait = 2.5f;
+    public float _menuWait = 1.5f;
     public float _closeAdWait = 0.3f;
 
     private UiObject? _seen;
@@ -76,17 +77,21 @@ public sealed class DialogAutoPilot : BaseBehaviour
         }
         if (mainUi.IsShowGameOverDialog() && mainUi._uiView is { Visible: true })
         {
-            return (Button(mainUi._gameOverDialog, ReplayPath), _gameOverWait);
+            return (Button(mainUi._gameOverDialog, MenuPath), _gameOverWait);
         }
         if (mainUi.IsShowWinDialog() && mainUi._uiView is { Visible: true })
         {
-            return (Button(mainUi._showWinDialog, ReplayPath), _resultWait);
+            return (Button(mainUi._showWinDialog, MenuPath), _resultWait);
+        }
+        if (GameManager.inst is { _screenState: ScreenState.Menu } && MenuUI.inst?._startGameBtn is { IsShown: true } start)
+        {
+            return (start, _menuWait);
         }
         return (null, 0f);
     }
 
     private const string RevivePath = "card." + UiPackageUIDialogs.ReviveButton;
-    private const string ReplayPath = "card." + UiPackageUIDialogs.ReplayButton;
+    private const string MenuPath = "card." + UiPackageUIDialogs.MenuButton;
 
     private static UiObject? Button(UiComponent? dialog, string path) => Shown(dialog?.GetChildByPath(path));
 

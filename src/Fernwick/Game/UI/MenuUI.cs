@@ -1,54 +1,318 @@
+using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Engine;
+using Fernwick.Engine.Ad;
+using Fernwick.Engine.UI;
 using Fernwick.Game.Core;
+using Fernwick.Platform.Graphics;
+using Fernwick.Platform.Scenes;
 using Fernwick.Platform.UI;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Game.UI;
 
-/// <summary>The menu screen. For now a title card over the ground with the start button.</summary>
-/// <remarks>The player's name, gold, car view, shop and the other buttons arrive with the full menu.</remarks>
-public sealed class MenuUI : SingletonBehaviour<MenuUI>
+/// <summary>
+/// The menu screen: the player's editable name, the gold, the selected car turning in a model view, and the buttons
+/// for play, garage, free gold, settings, help, share and ranks.
+/// </summary>
+/// <remarks>The shop, help and settings dialogs join as partial files of their own.</remarks>
+public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
 {
-    public UiComponent? _uiView;
-    public UiButton? _startBtn;
+    /// <summary>The car model's turn in the view before its spin, in degrees (pitch, yaw, roll).</summary>
+    public static readonly Vector3 ModelEulerAngles = new(7.963f, -134.439f, 8.041f);
 
+    /// <summary>The car model's scale in the view's space.</summary>
+    public const float ModelScale = 2200f;
+
+    /// <summary>
+    /// The view's units per UI unit: a car about 2 units long, at <see cref="ModelScale"/>, turned three-quarters to
+    /// the viewer, spans some 330 of the view's 520 UI units, room left for its turn.
+    /// </summary>
+    public const float ModelViewUnitsPerUiUnit = 14f;
+
+    /// <summary>Where the car stands in the view: on the spot drawn under it.</summary>
+    public static readonly Vector2 ModelViewPivot = new(0.5f, 0.7f);
+
+    /// <summary>How fast the car turns on its spot, in degrees per second of real time.</summary>
+    public const float ModelSpinDegreesPerSecond = 24f;
+
+    public UiPanel? _uiPanel;
+    public UiComponent? _uiView;
+    public UiButton? _startGameBtn;
+    public UiComponent? _modelViewCom;
+    public UiGraph? _viewModelGGraph;
+    public UiButton? _shopBtn;
+    public UiComponent? _userNameCom;
+    public UiTextInput? _userNameTxt;
+    public DirectionalLight? _light;
+    public UiObjectPool? _pool;
+    // _rewardDialog (CommonRewardUI): the free-gold reward logic and dialog joins here when it is built.
+    public UiText? _conisWaitTime;
+    public UiButton? _jljeBtn;
+    public UiComponent? _goldPanel;
+    public UiText? _goldTxt;
+    public UiHideAndShow? _hideAndShow;
+    public UiModelView? _viewModleWrapper;
+
+    private UiComponent? _btnGroup;
+    private UiObject? _nameFocusRing;
+    private Quaternion _modelRotation = Quaternion.Identity;
+    private float _modelSpin;
+
+    /// <summary>The model the view shows, or null before set-up.</summary>
+    public SceneObject? ShownModel => _viewModleWrapper?.Target;
+
+    /// <summary>Set-up, once, when the engine first starts the menu's object; its wake does nothing.</summary>
     protected override void Start()
     {
-        _uiView = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUI.Menu);
+        // Sounds (with the sound player): the toolkit's click = Sounds.GetUiSound("UI", "ui_click"); Sounds.BgVolume = 0.2f.
+        _uiView = _uiPanel?.CreateUI();
         if (_uiView is null)
         {
             return;
         }
-        Engine.Ui.AddChild(_uiView);
         _uiView.MakeFullScreen(keepFullScreen: true);
-        _startBtn = _uiView.GetChild("startBtn") as UiButton;
-        if (_startBtn is not null)
+        _pool = new UiObjectPool(Engine.UiPackages);
+        _hideAndShow = new UiHideAndShow(_uiView);
+        _btnGroup = _uiView.GetChild("btnGroup") as UiComponent;
+        InitUserName();
+        SetLightActive(true);
+        BindButtons();
+        InitFreeGold();
+        UiUtils.HideAndroidObject(Child("moreGameBtn"));
+        UiUtils.AddSafeAreaRelation(_btnGroup, SafeAreaDir.Bottom, false, 0);
+        UiUtils.AddSafeAreaRelation(_goldPanel, SafeAreaDir.Left, false, 0);
+        // Rating prompt: AppConfig.ShowRateDialog(prompt => its scene object's z = -10), once the rating service exists.
+        // Games-service sign-in: AppConfig.LoginGameCenter(null), once the leaderboard service exists.
+        AdManager.ShowOwnerAdDialog("isOwnerAd", null);
+        RefJeUI();
+    }
+
+    /// <summary>Turns the car on its spot and marks the name field while it is being edited.</summary>
+    protected override void FrameUpdate()
+    {
+        if (_uiView is not { Visible: true })
         {
-            _startBtn.OnClick += OnStartClick;
+            return;
+        }
+        if (ShownModel is { } model)
+        {
+            _modelSpin = (_modelSpin + (Engine.Time.UnscaledDeltaTime * ModelSpinDegreesPerSecond)) % 360f;
+            // About the car's own up, under the view's fixed tilt: it turns like a car on a turntable.
+            model.Transform.LocalRotation = _modelRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _modelSpin * (MathF.PI / 180f));
+        }
+        if (_nameFocusRing is not null && _userNameTxt is not null)
+        {
+            _nameFocusRing.Visible = _userNameTxt.IsFocused;
         }
     }
 
+    /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
     {
         if (_uiView is not null)
         {
             _uiView.Visible = true;
         }
+        SetLightActive(true);
+        ShowSavedUserName();
+        RefJeUI();
     }
 
+    /// <summary>Hides the menu and its light.</summary>
     public void HideUI()
     {
+        _userNameTxt?.Blur();
         if (_uiView is not null)
         {
             _uiView.Visible = false;
         }
+        SetLightActive(false);
     }
 
-    /// <summary>Refreshes the free-gold timer; it arrives with the reward dialog.</summary>
+    /// <summary>The free-gold timer's step; the match manager calls it on every fixed step while the menu shows.</summary>
     public void UpdateRewardUI()
     {
+        // _rewardDialog?.Update(); once the free-gold reward dialog exists.
     }
 
-    /// <summary>The start button: a new match behind the searching overlay.</summary>
-    public void OnStartClick() => GameManager.inst?.SearchPlayerStartGame();
+    /// <summary>Shows car model <paramref name="id"/> in the model view in place of the one there; returns the new model.</summary>
+    /// <remarks>The model is built from its template and kept out of the scenes: only the view draws it.</remarks>
+    public SceneObject? LoadCarModel(int id)
+    {
+        var template = Engine.Resources.Load<SceneTemplate>(ResourcePaths.CarModel(id));
+        if (template is null)
+        {
+            return null;
+        }
+        var model = template.Build();
+        _modelRotation = Quaternion.Normalize(EulerAngles.ToQuaternion(ModelEulerAngles));
+        _modelSpin = 0f;
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = _modelRotation;
+        model.Transform.LocalScale = new Vector3(ModelScale);
+        var wrapper = _viewModleWrapper ??= MakeModelWrapper();
+        if (wrapper.Target is { } old)
+        {
+            PlatformEngine.Destroy(old);
+        }
+        wrapper.SetTarget(model);
+        return model;
+    }
+
+    /// <summary>The free-gold reward's success: the gold is added and shown.</summary>
+    public void RewardSuccess(int je)
+    {
+        PlayerData.inst.AddJe(je);
+        RefJeUI();
+    }
+
+    /// <summary>Shows the gold held, then whether the garage has an affordable skin.</summary>
+    public void RefJeUI()
+    {
+        if (_goldTxt is not null)
+        {
+            _goldTxt.Text = PlayerData.inst.GetTotalJe().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        UpdateShopBtnStatus();
+    }
+
+    /// <summary>The garage button's marker: page 1 while some locked skin costs no more than the gold held.</summary>
+    public void UpdateShopBtnStatus()
+    {
+        if (_shopBtn?.GetController("c1") is { } marker)
+        {
+            marker.SelectedIndex = PlayerData.inst.CheckJeUnLockSkinShop() ? 1 : 0;
+        }
+    }
+
+    /// <summary>The play button: the name is saved (an empty one becomes the games service's), then a match starts.</summary>
+    /// <remarks>Spaces round the name go, so a name of spaces alone counts as empty rather than a blank name tag.</remarks>
+    public void ClickStartGameBtn()
+    {
+        AdManager.CancelShowOwnerAdDialog();
+        PlayerData.inst.SaveUserName(_userNameTxt?.Text.Trim());
+        GameManager.inst?.SearchPlayerStartGame();
+    }
+
+    /// <summary>The garage (skin shop).</summary>
+    public void ClickShopUIBtn()
+    {
+        // ShowShopUI(); once the skin shop exists; until then a short toast ("The garage opens soon").
+    }
+
+    /// <summary>The settings dialog.</summary>
+    public void ClickSetBtn()
+    {
+        // ShowSetingDialog();
+    }
+
+    /// <summary>The share dialog with the best score.</summary>
+    public void ClickShareBtn()
+    {
+        // CommonShareUI.inst.ShowShareUI(() => PlayerData.inst._bestScore, false, null); once the share dialog exists.
+    }
+
+    /// <summary>The help dialog with its video.</summary>
+    public void ShowHelp()
+    {
+        // The help dialog and its clip, once they exist; until then a short toast.
+    }
+
+    /// <summary>The free-gold button: the reward dialog opens in front of the menu.</summary>
+    public void ClickJljeBtn()
+    {
+        // _rewardDialog?.Show(); then the dialog's scene-object position z = -10, once the free-gold dialog exists.
+    }
+
+    /// <summary>The games service's leaderboard.</summary>
+    public void ClickRankBtn()
+    {
+        // GameCenterManager's current service: ShowLeaderboard(""), once the leaderboard service exists.
+    }
+
+    /// <summary>The maker's other apps (the button is hidden on the desktop).</summary>
+    public void ClickMoreGameBtn()
+    {
+        // AppConfig.ShowAllApp(), once the app list exists.
+    }
+
+    private void InitUserName()
+    {
+        _userNameCom = _uiView!.GetChild("userNameCom") as UiComponent;
+        _userNameTxt = _userNameCom?.GetChild("userNameTxt") as UiTextInput;
+        _nameFocusRing = _userNameCom?.GetChild("focusRing");
+        ShowSavedUserName();
+    }
+
+    // An empty saved name leaves the field as it is: the package's text, or what the player typed.
+    private void ShowSavedUserName()
+    {
+        var name = PlayerData.inst.GetUserName();
+        if (_userNameTxt is not null && !string.IsNullOrEmpty(name))
+        {
+            _userNameTxt.Text = name;
+        }
+    }
+
+    private void BindButtons()
+    {
+        _startGameBtn = Child("startGameBtn") as UiButton;
+        Bind(_startGameBtn, ClickStartGameBtn);
+        _modelViewCom = Child("modelView") as UiComponent;
+        _viewModelGGraph = _modelViewCom?.GetChild("view") as UiGraph;
+        Bind(_modelViewCom, ClickShopUIBtn);
+        _goldPanel = Child("goldPanel") as UiComponent;
+        _goldTxt = _goldPanel?.GetChild("je") as UiText;
+        _shopBtn = Child("shopBtn") as UiButton;
+        Bind(_shopBtn, ClickShopUIBtn);
+        LoadCarModel(PlayerData.inst._selectKnifeTypeid);
+        Bind(Child("moreGameBtn"), ClickMoreGameBtn);
+        Bind(Child("rankBtn"), ClickRankBtn);
+        Bind(Child("shareBtn"), ClickShareBtn);
+        Bind(Child("setBtn"), ClickSetBtn);
+        Bind(Child("helpBtn"), ShowHelp);
+        _jljeBtn = Child("jljeBtn") as UiButton;
+        Bind(_jljeBtn, ClickJljeBtn);
+    }
+
+    private void InitFreeGold()
+    {
+        _conisWaitTime = _jljeBtn?.GetChild("waitTimeTxt") as UiText;
+        // _rewardDialog = new CommonRewardUI(SceneObject, "jljeBtn", "waitTimeTxt", 10, 50, 100, RewardSuccess), its coin
+        // flight to "goldPanel"'s "goldIcon", ready text empty, both texts white, "jljeBtn" c1 = 0 waiting, 1 ready.
+        if (_conisWaitTime is not null)
+        {
+            _conisWaitTime.Color = Rgba.White;
+        }
+    }
+
+    private UiModelView MakeModelWrapper()
+    {
+        var wrapper = new UiModelView
+        {
+            Name = "modelWrapper",
+            UnitsPerUiUnit = ModelViewUnitsPerUiUnit,
+            Pivot = ModelViewPivot,
+            Light = _light,
+        };
+        if (_viewModelGGraph is not null)
+        {
+            wrapper.HostIn(_viewModelGGraph);
+        }
+        return wrapper;
+    }
+
+    private void SetLightActive(bool active) => _light?.SceneObject.SetActive(active);
+
+    // The bottom row's buttons sit in "btnGroup"; the rest are the menu's own children.
+    private UiObject? Child(string name) => _uiView?.GetChild(name) ?? _btnGroup?.GetChild(name);
+
+    private static void Bind(UiObject? button, Action handler)
+    {
+        if (button is not null)
+        {
+            button.OnClick += handler;
+        }
+    }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Fernwick.Platform.Cameras;
+using Fernwick.Platform.Graphics;
+using Fernwick.Platform.Scenes;
+using Fernwick.Platform.UI;
+using Raylib_cs;
+
+namespace Fernwick.Platform.Window.Renderer;
+
+/// <summary>
+/// Draws each model view of the frame's UI into its own render texture, before the UI pass paints them: the view's
+/// object alone, through a camera fitted to the element, lit by the view's light, on a transparent background.
+/// </summary>
+/// <remarks>
+/// One texture per view, the element's size in pixels, made again only when that size changes. The objects' renderers
+/// join a small stage world for the draw and leave it after, so the scene's own lists never hold them.
+/// </remarks>
+internal sealed class ModelViewPass : IDisposable
+{
+    private static readonly Color Transparent = new(0, 0, 0, 0);
+
+    private readonly SceneRenderer _scene = new();
+    private readonly RenderWorld _stage = new() { ShadowsEnabled = false };
+    private readonly Camera _camera;
+    private readonly DirectionalLight _defaultLight;
+    private readonly List<MeshRenderer> _renderers = new(8);
+    private readonly Dictionary<UiModelView, Slot> _slots = new(2);
+    private readonly List<UiModelView> _gone = new(2);
+
+    public ModelViewPass()
+    {
+        _camera = new SceneObject("ModelViewCamera").AddComponent(new Camera());
+        var light = new SceneObject("ModelViewLight");
+        light.Transform.LocalEulerAngles = new Vector3(35f, 25f, 0f);
+        _defaultLight = light.AddComponent(new DirectionalLight { Intensity = 0.8f, AmbientColor = new Rgba(120, 124, 134), LightsScene = false });
+    }
+
+    /// <summary>Draws every model view the list paints this frame into its texture.</summary>
+    public void Render(UiDrawList list)
+    {
+        ForgetDisposedViews();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var command = ref list[i];
+            if (command.Kind == UiDrawKind.RenderTexture && command.ModelView is { } view)
+            {
+                RenderView(view);
+            }
+        }
+    }
+
+    /// <summary>The texture drawn for <paramref name="view"/> this frame, if any.</summary>
+    public bool TryGetTexture(UiModelView? view, out RenderTexture2D texture)
+    {
+        if (view is not null && _slots.TryGetValue(view, out var slot))
+        {
+            texture = slot.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var slot in _slots.Values)
+        {
+            Raylib.UnloadRenderTexture(slot.Texture);
+        }
+        _slots.Clear();
+        _scene.Dispose();
+    }
+
+    private void RenderView(UiModelView view)
+    {
+        var target = view.Target;
+        if (target is null || view.PixelWidth <= 0 || view.PixelHeight <= 0)
+        {
+            return;
+        }
+        var texture = TextureFor(view);
+        PlaceCamera(view);
+        var light = view.Light is { IsActiveAndEnabled: true } own ? own : _defaultLight;
+        _stage.SetLight(light);
+        _renderers.Clear();
+        target.GetComponentsInChildren(_renderers);
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            // One the scene draws already stays the scene's.
+            if (_renderers[i].WorldIndex < 0)
+            {
+                _stage.Add(_renderers[i]);
+            }
+        }
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(Transparent);
+        _scene.Draw(_stage, _camera);
+        Raylib.EndTextureMode();
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            _stage.Remove(_renderers[i]);
+        }
+        _renderers.Clear();
+        _stage.ClearLight(light);
+    }
+
+    // At the distance where the element's height spans the field of view, one UI unit is UnitsPerUiUnit at depth 0.
+    private void PlaceCamera(UiModelView view)
+    {
+        var units = MathF.Max(view.UnitsPerUiUnit, 1e-3f);
+        var height = view.Height * units;
+        var width = view.Width * units;
+        var halfFov = Math.Clamp(view.FieldOfView, 5f, 120f) * 0.5f * (MathF.PI / 180f);
+        var distance = height * 0.5f / MathF.Tan(halfFov);
+        // The element's centre, seen from the origin at the pivot: y is up in the view's space.
+        var centre = new Vector3((0.5f - view.Pivot.X) * width, (view.Pivot.Y - 0.5f) * height, 0f);
+        _camera.Transform.Position = centre - new Vector3(0f, 0f, distance);
+        _camera.Transform.LocalRotation = Quaternion.Identity;
+        _camera.FieldOfView = view.FieldOfView;
+        _camera.Aspect = (float)view.PixelWidth / view.PixelHeight;
+        _camera.NearClip = distance * 0.1f;
+        _camera.FarClip = distance * 4f;
+    }
+
+    private RenderTexture2D TextureFor(UiModelView view)
+    {
+        if (_slots.TryGetValue(view, out var slot) && slot.Version == view.PixelSizeVersion)
+        {
+            return slot.Texture;
+        }
+        if (slot.Texture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(slot.Texture);
+        }
+        var texture = Raylib.LoadRenderTexture(view.PixelWidth, view.PixelHeight);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        _slots[view] = new Slot(texture, view.PixelSizeVersion);
+        return texture;
+    }
+
+    private void ForgetDisposedViews()
+    {
+        foreach (var (view, slot) in _slots)
+        {
+            if (view.IsDisposed)
+            {
+                Raylib.UnloadRenderTexture(slot.Texture);
+                _gone.Add(view);
+            }
+        }
+        for (var i = 0; i < _gone.Count; i++)
+        {
+            _slots.Remove(_gone[i]);
+        }
+        _gone.Clear();
+    }
+
+    private readonly record struct Slot(RenderTexture2D Texture, int Version);
+}
