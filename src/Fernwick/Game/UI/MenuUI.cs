@@ -7,7 +7,7 @@ namespace Fernwick.Game.UI;
 
 /// <summary>The menu screen. For now a title card over the ground with the start button.</summary>
 /// <remarks>The player's name, gold, car view, shop and the other buttons arrive with the full menu.</remarks>
-public sealed class MenuUI : SingletonBehaviour<MenuUI>
+public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
 {
     public UiComponent? _uiView;
     public UiButton? _startBtn;
