@@ -27,13 +27,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public static RaylibAudio Open()
     {
         RaylibLog.Install();
+        AlsaLog.Silence();
+        // raylib's own warning says the device failed; the player reads this one line instead.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             Console.Error.WriteLine("No sound device: the game runs silent.");
-            // raylib's audio keeps nothing to release after a failed start, but closing keeps its state plain.
-            Raylib.CloseAudioDevice();
         }
         return new RaylibAudio(ready);
     }
