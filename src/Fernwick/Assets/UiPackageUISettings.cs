@@ -31,7 +31,7 @@ public static class UiPackageUISettings
 
     private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     private static readonly Rgba Off = Rgba.FromHex(0xC9D2DB);
-    private static readonly Rgba Track = Rgba.FromHex(0xE6EBF0);
+    private static readonly Rgba Track = Rgba.FromHex(0xDDE3E9);
     private static readonly Rgba Rule = Rgba.FromHex(0xE9EDF1);
 
     public static void Register(PlatformEngine engine) =>
@@ -58,7 +58,7 @@ public static class UiPackageUISettings
         AddSwitchRow(card, ShadowsButton, "Shadows", 196);
         AddSliderRow(card, MusicVolumeSlider, MusicVolumeText, "Music volume", 286);
         AddSliderRow(card, SoundVolumeSlider, SoundVolumeText, "Effects volume", 376);
-        AddSwitchRow(card, PauseOnFocusLossButton, "Pause when the window loses focus", 468);
+        AddSwitchRow(card, PauseOnFocusLossButton, "Pause when I switch away", 468, rule: false);
         card.AddChild(Label("muteHint", "F8 mutes all sound at any time", 20, InkSoft, 0, CardHeight - 42, CardWidth));
         return dialog;
     }
@@ -76,14 +76,18 @@ public static class UiPackageUISettings
         return close;
     }
 
-    private static void AddSwitchRow(UiComponent card, string name, string caption, float y)
+    private static void AddSwitchRow(UiComponent card, string name, string caption, float y, bool rule = true)
     {
         card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y + 10, CardWidth - (Side * 2) - SwitchWidth - 16, UiAlign.Left));
         card.AddChild(BuildSwitch(name, CardWidth - Side - SwitchWidth, y));
-        var rule = new UiGraph { Name = name + "Rule", Shape = UiShape.Rect, FillColor = Rule, Touchable = false };
-        rule.SetSize(CardWidth - (Side * 2), 2);
-        rule.SetPosition(Side, y + SwitchHeight + 11);
-        card.AddChild(rule);
+        if (!rule)
+        {
+            return;
+        }
+        var line = new UiGraph { Name = name + "Rule", Shape = UiShape.Rect, FillColor = Rule, Touchable = false };
+        line.SetSize(CardWidth - (Side * 2), 2);
+        line.SetPosition(Side, y + SwitchHeight + 11);
+        card.AddChild(line);
     }
 
     /// <summary>An on/off switch: a pill grey with its knob at the left when off, accent with it at the right when on.</summary>
@@ -117,6 +121,26 @@ public static class UiPackageUISettings
         return knob;
     }
 
+    /// <summary>An accent disc with a white middle and a soft shadow: it reads at either end of the track.</summary>
+    private static UiComponent BuildSliderKnob(float size)
+    {
+        var knob = new UiComponent { Name = UiSlider.KnobChildName, Touchable = false };
+        knob.SetSize(size, size);
+        var shadow = new UiGraph { Name = "shadow", Shape = UiShape.Ellipse, FillColor = PanelShadow };
+        shadow.SetSize(size, size);
+        shadow.SetPosition(0, 3);
+        knob.AddChild(shadow);
+        var ring = new UiGraph { Name = "ring", Shape = UiShape.Ellipse, FillColor = Accent };
+        ring.SetSize(size, size);
+        knob.AddChild(ring);
+        const float middle = 18f;
+        var dot = new UiGraph { Name = "middle", Shape = UiShape.Ellipse, FillColor = Rgba.White };
+        dot.SetSize(middle, middle);
+        dot.SetPosition((size - middle) / 2f, (size - middle) / 2f);
+        knob.AddChild(dot);
+        return knob;
+    }
+
     private static void AddSliderRow(UiComponent card, string name, string valueName, string caption, float y)
     {
         card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y, 320, UiAlign.Left));
@@ -140,9 +164,7 @@ public static class UiPackageUISettings
         bar.SetSize(width, line);
         bar.SetPosition(0, (SliderHeight - line) / 2f);
         slider.AddChild(bar);
-        var ring = new UiGraph { Name = UiSlider.KnobChildName, Shape = UiShape.Ellipse, FillColor = Rgba.White, LineColor = Accent, LineSize = 4f };
-        ring.SetSize(knob, knob);
-        slider.AddChild(ring);
+        slider.AddChild(BuildSliderKnob(knob));
         slider.Value = 1f;
         return slider;
     }
