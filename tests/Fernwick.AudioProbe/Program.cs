@@ -1,12 +1,9 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Fernwick.Assets.SoundItems;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Scenes;
 using Fernwick.Platform.Window;
-using Raylib_cs;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.AudioProbe;
@@ -20,11 +17,11 @@ namespace Fernwick.AudioProbe;
 /// A test device that is not paced (ALSA's null device) plays a short effect out in less time than a frame, so an
 /// effect is proven by its samples in the mix, not by asking raylib a moment later whether it still plays.
 /// </remarks>
-public static unsafe class Program
+public static class Program
 {
     private const float Frame = 1f / 60f;
+    private const float Audible = 1e-3f;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(3);
-    private static int _heard;
 
     public static int Main(string[] args)
     {
@@ -41,16 +38,12 @@ public static unsafe class Program
         var sounds = new SceneObject("Sounds").AddComponent<Sounds>();
         engine.Scenes.ActiveScene.Add(sounds.SceneObject);
         Console.WriteLine(audio.IsDeviceReady ? "device ready" : "device silent");
-        if (audio.IsDeviceReady)
-        {
-            Raylib.AttachAudioMixedProcessor(&Mixed);
-        }
+        audio.MeterMix(true);
 
-        Volatile.Write(ref _heard, 0);
         sounds.PlayBgMusic(BgTune.Name);
         RunFrames(engine, 20);
         Console.WriteLine((audio.IsAnyMusicPlaying() ? "stream playing " : "stream silent ") + BgTune.Name);
-        Console.WriteLine((WaitUntilHeard(engine) ? "heard " : "unheard ") + BgTune.Name);
+        Console.WriteLine((WaitUntilHeard(engine, audio, Patience) ? "heard " : "unheard ") + BgTune.Name);
         // What the game itself believes, device or none.
         Console.WriteLine("source " + (sounds._bgAudioSource.IsPlaying ? "playing" : "stopped"));
         sounds.StopBgMusic();
@@ -61,33 +54,31 @@ public static unsafe class Program
         foreach (var name in effects)
         {
             RunFrames(engine, 2);
-            Volatile.Write(ref _heard, 0);
+            audio.TakeMixPeak();
             sounds.PlayOneShotSound(name);
-            Console.WriteLine((WaitUntilHeard(engine) ? "heard " : "unheard ") + name);
+            Console.WriteLine((WaitUntilHeard(engine, audio, Patience) ? "heard " : "unheard ") + name);
         }
         // With effects switched off, nothing reaches the device.
         sounds.DisableSound();
         RunFrames(engine, 2);
-        Volatile.Write(ref _heard, 0);
+        audio.TakeMixPeak();
         sounds.PlayOneShotSound(SpeedUpWhoosh.Name);
-        Console.WriteLine((WaitUntilHeard(engine, TimeSpan.FromSeconds(0.5)) ? "heard " : "unheard ") + SpeedUpWhoosh.Name + " switched off");
-        if (audio.IsDeviceReady)
-        {
-            Raylib.DetachAudioMixedProcessor(&Mixed);
-        }
+        Console.WriteLine((WaitUntilHeard(engine, audio, TimeSpan.FromSeconds(0.5)) ? "heard " : "unheard ") + SpeedUpWhoosh.Name + " switched off");
         return 0;
     }
 
-    private static bool WaitUntilHeard(PlatformEngine engine) => WaitUntilHeard(engine, Patience);
-
-    private static bool WaitUntilHeard(PlatformEngine engine, TimeSpan patience)
+    private static bool WaitUntilHeard(PlatformEngine engine, RaylibAudio audio, TimeSpan patience)
     {
         var clock = Stopwatch.StartNew();
-        while (Volatile.Read(ref _heard) == 0 && clock.Elapsed < patience && engine.Audio.IsDeviceReady)
+        while (audio.IsDeviceReady && clock.Elapsed < patience)
         {
             RunFrames(engine, 1);
+            if (audio.TakeMixPeak() > Audible)
+            {
+                return true;
+            }
         }
-        return Volatile.Read(ref _heard) != 0;
+        return false;
     }
 
     private static void RunFrames(PlatformEngine engine, int count)
@@ -96,21 +87,6 @@ public static unsafe class Program
         {
             engine.RunFrame(Frame);
             engine.Audio.Update();
-        }
-    }
-
-    // raylib mixes in 32-bit floats, two channels; any sample above the noise floor is a sound that reached the device.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Mixed(void* buffer, uint frames)
-    {
-        var samples = new ReadOnlySpan<float>(buffer, (int)frames * 2);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            if (MathF.Abs(samples[i]) > 1e-4f)
-            {
-                Volatile.Write(ref _heard, 1);
-                return;
-            }
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Fernwick.Platform.Audio;
 using Raylib_cs;
 
@@ -8,10 +10,14 @@ namespace Fernwick.Platform.Window;
 /// Without a device (<c>IsAudioDeviceReady</c> false after <c>InitAudioDevice</c>) every call does nothing and the
 /// game runs silent. The device is the process's own: open one at a time.
 /// </remarks>
-public sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     // Overlapping plays of one effect (boosts in quick succession) each get a voice of their own.
     private const int VoicesPerClip = 4;
+
+    // The device mixes on its own thread; the meter is the one piece of state that thread writes.
+    private static int _mixPeakBits;
+    private static bool _metering;
 
     private readonly Dictionary<AudioClip, RaylibVoices> _voices = new(8);
     private readonly List<RaylibMusicChannel> _channels = new(2);
@@ -83,6 +89,28 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return false;
     }
 
+    /// <summary>Starts or stops measuring what the device mixes (see <see cref="TakeMixPeak"/>).</summary>
+    public void MeterMix(bool on)
+    {
+        if (!IsDeviceReady || on == _metering)
+        {
+            return;
+        }
+        if (on)
+        {
+            Volatile.Write(ref _mixPeakBits, 0);
+            Raylib.AttachAudioMixedProcessor(&MeasureMix);
+        }
+        else
+        {
+            Raylib.DetachAudioMixedProcessor(&MeasureMix);
+        }
+        _metering = on;
+    }
+
+    /// <summary>The loudest sample (0..1) the device mixed since the last call while <see cref="MeterMix"/> is on; 0 without a device.</summary>
+    public float TakeMixPeak() => BitConverter.Int32BitsToSingle(Interlocked.Exchange(ref _mixPeakBits, 0));
+
     /// <inheritdoc/>
     public void Update()
     {
@@ -103,6 +131,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             return;
         }
+        MeterMix(false);
         for (var i = _channels.Count - 1; i >= 0; i--)
         {
             _channels[i].Dispose();
@@ -118,4 +147,26 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     internal void Forget(RaylibMusicChannel channel) => _channels.Remove(channel);
+
+    // raylib mixes in 32-bit floats, two channels.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void MeasureMix(void* buffer, uint frames)
+    {
+        var samples = new ReadOnlySpan<float>(buffer, (int)frames * 2);
+        var peak = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        var seen = Volatile.Read(ref _mixPeakBits);
+        while (peak > BitConverter.Int32BitsToSingle(seen))
+        {
+            var was = Interlocked.CompareExchange(ref _mixPeakBits, BitConverter.SingleToInt32Bits(peak), seen);
+            if (was == seen)
+            {
+                return;
+            }
+            seen = was;
+        }
+    }
 }

@@ -124,7 +124,8 @@ public static class UiPackageUISettings
     /// <summary>An accent disc with a white middle and a soft shadow: it reads at either end of the track.</summary>
     private static UiComponent BuildSliderKnob(float size)
     {
-        var knob = new UiComponent { Name = UiSlider.KnobChildName, Touchable = false };
+        // Touchable, so a press on the knob where it stands past the track still takes the slider.
+        var knob = new UiComponent { Name = UiSlider.KnobChildName };
         knob.SetSize(size, size);
         var shadow = new UiGraph { Name = "shadow", Shape = UiShape.Ellipse, FillColor = PanelShadow };
         shadow.SetSize(size, size);
