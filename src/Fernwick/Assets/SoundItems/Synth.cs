@@ -24,10 +24,12 @@ public static class Synth
     {
         var attack = Math.Max(1, Frames(0.006f));
         var release = Math.Min(length / 2, Frames(0.03f));
-        var decayRate = 1f / (decaySeconds * SampleRate);
+        // The decay multiplies down sample by sample: one exponential per tone, not one per sample.
+        var decayStep = MathF.Exp(-1f / (decaySeconds * SampleRate));
+        var decay = 1f;
         var step = frequency / SampleRate;
         var phase = 0f;
-        for (var i = 0; i < length; i++)
+        for (var i = 0; i < length; i++, decay *= decayStep)
         {
             var index = start + i;
             if (index >= track.Length)
@@ -38,7 +40,7 @@ public static class Synth
                 }
                 index %= track.Length;
             }
-            var envelope = sustain + ((1f - sustain) * MathF.Exp(-i * decayRate));
+            var envelope = sustain + ((1f - sustain) * decay);
             if (i < attack)
             {
                 envelope *= i / (float)attack;
