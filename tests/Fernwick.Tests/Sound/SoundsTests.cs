@@ -263,6 +263,24 @@ public sealed class SoundsTests : IDisposable
     }
 
     [Fact]
+    public void WithASecondSoundsObjectOnlyTheOneTheGameReachesAnswersTheMuteKey()
+    {
+        var first = Sounds;
+        var second = new Fernwick.Platform.Scenes.SceneObject("Sounds").AddComponent<Sounds>();
+        Game.Engine.Scenes.ActiveScene.Add(second.SceneObject);
+        Game.Host.RunFrame();
+        Assert.Same(second, Sounds.inst);
+
+        Game.Host.Hold(Sounds.MuteKey);
+        Game.Host.RunFrames(2);
+        Game.Host.Release(Sounds.MuteKey);
+        Game.Host.RunFrames(2);
+
+        Assert.Equal((false, true), (second.IsMusicAndSound, first.IsMusicAndSound));
+        Assert.Equal(0, Game.Engine.Prefs.GetInt("isMusic", -1));
+    }
+
+    [Fact]
     public void ABoostsSoundInsideTheMatchStepAllocatesNothing()
     {
         StartMatchFromTheMenu();

@@ -30,7 +30,8 @@ public sealed partial class Sounds : SingletonBehaviour<Sounds>
 
     protected override void FrameUpdate()
     {
-        if (Engine.Input.IsKeyDown(MuteKey))
+        // Only the instance the game reaches answers: a second one waking elsewhere must not toggle back.
+        if (Engine.Input.IsKeyDown(MuteKey) && ReferenceEquals(Engine.GetLocal<Sounds>(), this))
         {
             IsMusicAndSound = !IsMusicAndSound;
         }
