@@ -1,3 +1,4 @@
+using Fernwick.Platform.Audio;
 using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Graphics;
@@ -54,7 +55,8 @@ public sealed class Engine
         UiTimers = new UiTimers();
         // Not the engine's clock: a damaged file is named by the machine's time even in a headless run with a set clock.
         Prefs = new Preferences(DataFolders.PreferencesFile);
-        Ui = new UiRoot(Screen);
+        Audio = options.Audio ?? new HeadlessAudio();
+        Ui = new UiRoot(Screen) { SoundOutput = new OneShotOutput(Audio) };
         Render.EffectsRandom = new GameRandom(unchecked(options.Seed * 31 + 7919));
         Physics = new PhysicsWorld();
         AddFixedStepSystem(Physics);
@@ -92,6 +94,9 @@ public sealed class Engine
 
     /// <summary>What draws the stand-ins' ads; the game sets it. Without it, a stand-in's ad fails to show.</summary>
     public IAdOverlayPresenter? AdOverlays { get; set; }
+
+    /// <summary>The sound device: music channels and one-shot effects (silent without a device).</summary>
+    public IAudioBackend Audio { get; }
 
     /// <summary>Where player data and downloaded files live.</summary>
     public DataFolders DataFolders { get; }

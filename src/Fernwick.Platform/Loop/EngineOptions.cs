@@ -1,3 +1,4 @@
+using Fernwick.Platform.Audio;
 using Fernwick.Platform.Clock;
 using Fernwick.Platform.Services;
 using Fernwick.Platform.Services.Ads;
@@ -27,6 +28,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
 
     /// <summary>The second ad network's SDK; the desktop's stand-in when null.</summary>
     public IVideoAdSdk? VideoAds { get; init; }
+
+    /// <summary>The sound device; a silent headless one when null.</summary>
+    public IAudioBackend? Audio { get; init; }
 
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;

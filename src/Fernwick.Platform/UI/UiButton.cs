@@ -65,6 +65,8 @@ public class UiButton : UiComponent
         {
             Selected = true;
         }
+        // As a UI framework does: every button sounds its click before its handlers run.
+        Root?.PlayButtonSound();
         base.HandleClick();
     }
 

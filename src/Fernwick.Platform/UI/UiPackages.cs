@@ -1,3 +1,5 @@
+using Fernwick.Platform.Audio;
+
 namespace Fernwick.Platform.UI;
 
 /// <summary>The components an engine can make by package and name, each built from code.</summary>
@@ -8,6 +10,8 @@ public sealed class UiPackages
     public const string UrlPrefix = "ui://";
 
     private readonly Dictionary<string, Func<UiComponent>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<AudioClip>> _soundBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) how a component is built.</summary>
     public void Register(string package, string componentName, Func<UiComponent> builder)
@@ -20,6 +24,41 @@ public sealed class UiPackages
             throw new ArgumentException("A package name cannot hold '/'.", nameof(package));
         }
         _builders[GetItemUrl(package, componentName)] = builder;
+    }
+
+    /// <summary>Registers (or replaces) a sound item; its clip is made on first use and kept.</summary>
+    public void RegisterSound(string package, string itemName, Func<AudioClip> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(package);
+        ArgumentException.ThrowIfNullOrEmpty(itemName);
+        ArgumentNullException.ThrowIfNull(builder);
+        if (package.Contains('/', StringComparison.Ordinal))
+        {
+            throw new ArgumentException("A package name cannot hold '/'.", nameof(package));
+        }
+        var url = GetItemUrl(package, itemName);
+        _soundBuilders[url] = builder;
+        _sounds.Remove(url);
+    }
+
+    /// <summary>The asset behind an item: a sound item's clip; null for a component or a name the package lacks.</summary>
+    public object? GetItemAsset(string package, string itemName) => GetSound(package, itemName);
+
+    /// <summary>A sound item's clip, or null when the package holds no sound by that name.</summary>
+    public AudioClip? GetSound(string package, string itemName)
+    {
+        var url = GetItemUrl(package, itemName);
+        if (_sounds.TryGetValue(url, out var clip))
+        {
+            return clip;
+        }
+        if (!_soundBuilders.TryGetValue(url, out var build))
+        {
+            return null;
+        }
+        clip = build();
+        _sounds[url] = clip;
+        return clip;
     }
 
     /// <summary>True when the component is registered.</summary>

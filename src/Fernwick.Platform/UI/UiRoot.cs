@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Platform.Audio;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Services;
@@ -40,6 +41,18 @@ public sealed class UiRoot : UiComponent
 
     /// <summary>Window pixels per UI unit.</summary>
     public float ContentScale => _canvas.Scale;
+
+    /// <summary>The toolkit's sound output; its volume governs every UI sound. The engine sets it.</summary>
+    public OneShotOutput? SoundOutput { get; set; }
+
+    /// <summary>The sound every button makes when clicked, or null for silent buttons.</summary>
+    public AudioClip? ButtonSound { get; set; }
+
+    /// <summary>How loud <see cref="ButtonSound"/> plays, 0..1, under the output's volume.</summary>
+    public float ButtonSoundVolumeScale { get; set; } = 1f;
+
+    /// <summary>Plays <see cref="ButtonSound"/> through <see cref="SoundOutput"/>; a button's click calls it.</summary>
+    public void PlayButtonSound() => SoundOutput?.PlayOneShot(ButtonSound, ButtonSoundVolumeScale);
 
     /// <summary>How texts are measured; the desktop window sets its font's measurer.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;

@@ -42,7 +42,9 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps the frame cap itself (FramePacer), so raylib's own wait stays off.
             Raylib.SetTargetFPS(0);
-            var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
+            // A machine without a sound device gets a silent backend: the game plays on without sound.
+            using var audio = engineOptions.Audio is null ? RaylibAudio.Open() : null;
+            var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), Audio = engineOptions.Audio ?? audio });
             using var loop = new WindowLoop(engine, options, buildUi);
             boot(engine);
             var stats = loop.Run();

@@ -58,6 +58,7 @@ internal sealed unsafe class WindowLoop : IDisposable
             var frameStart = _profile is null ? 0 : Stopwatch.GetTimestamp();
             var fixedSteps = _engine.Time.FixedStepCount;
             _engine.RunFrame(stats.Frames == 0 ? FirstFrameDelta : Raylib.GetFrameTime());
+            _engine.Audio.Update();
             if (_profile is not null)
             {
                 var lap = frameStart;

@@ -1,3 +1,4 @@
+using Fernwick.Assets.SoundItems;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Tweening;
 using Fernwick.Platform.UI;
@@ -57,6 +58,8 @@ public static class UiPackageUI
         engine.UiPackages.Register(Package, Menu, UiPackageUIMenu.Build);
         engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
         UiPackageUIDialogs.Register(engine);
+        UiPackageUISettings.Register(engine);
+        SoundAssets.Register(engine);
     }
 
     /// <summary>A full-screen veil with a card saying the arena is being made ready.</summary>

@@ -24,6 +24,9 @@ public sealed class EndDialogTests : IDisposable
 
     private Sounds Sounds => _match.Host.Engine.GetLocal<Sounds>()!;
 
+    /// <summary>The clip the music source plays now, or null while it is silent.</summary>
+    private string? PlayingMusic => Sounds._bgAudioSource.IsPlaying ? Sounds._bgAudioSource.Clip?.Name : null;
+
     /// <summary>A match under way with the player's car on the ground and the clock running.</summary>
     private Player StartMatch()
     {
@@ -73,12 +76,12 @@ public sealed class EndDialogTests : IDisposable
 
         _match.Host.RunFrames(48);
         Assert.False(Screen.IsShowGameOverDialog());
-        Assert.Equal("bg", Sounds._bgMusicName);
+        Assert.Equal("bg", PlayingMusic);
         _match.Host.RunFrames(3);
 
         Assert.True(Screen.IsShowGameOverDialog());
         Assert.False(line.IsShown);
-        Assert.Null(Sounds._bgMusicName);
+        Assert.Null(PlayingMusic);
         var dialog = Screen._gameOverDialog;
         var pd = Manager._lastDeathPlayerGameData;
         Assert.Equal(
@@ -129,10 +132,10 @@ public sealed class EndDialogTests : IDisposable
         Assert.True(_match.Host.RunUntil(() => Manager._isRunTimeEnd, 40));
         Assert.True(Screen.IsShowGameOverDialog());
         Assert.Equal("90", Text(Screen._gameOverDialog, "scoreTxt").Text);
-        Assert.Equal("bg", Sounds._bgMusicName);
+        Assert.Equal("bg", PlayingMusic);
 
         _match.Host.RunFrames(30);
-        Assert.Null(Sounds._bgMusicName);
+        Assert.Null(PlayingMusic);
         Assert.True(Screen.IsShowGameOverDialog());
         Assert.False(Screen.IsShowFHDialog());
         Assert.Equal(90, PlayerData.inst.GetBestScore());

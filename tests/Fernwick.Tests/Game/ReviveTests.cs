@@ -33,6 +33,9 @@ public sealed class ReviveTests : IDisposable
 
     private Sounds Sounds => _match.Host.Engine.GetLocal<Sounds>()!;
 
+    /// <summary>The clip the music source plays now, or null while it is silent.</summary>
+    private string? PlayingMusic => Sounds._bgAudioSource.IsPlaying ? Sounds._bgAudioSource.Clip?.Name : null;
+
     private UiRoot Root => _match.Host.Engine.Ui;
 
     private Player StartMatch()
@@ -60,10 +63,10 @@ public sealed class ReviveTests : IDisposable
         player.Death();
         RunSeconds(0.96);
         Assert.False(Screen.IsShowFHDialog());
-        Assert.Equal("bg", Sounds._bgMusicName);
+        Assert.Equal("bg", PlayingMusic);
         RunSeconds(0.06);
         Assert.True(Screen.IsShowFHDialog());
-        Assert.Null(Sounds._bgMusicName);
+        Assert.Null(PlayingMusic);
         return Manager._lastDeathPlayerGameData;
     }
 
@@ -85,7 +88,7 @@ public sealed class ReviveTests : IDisposable
         Assert.Equal((230, 3, 5, 0), (revived._eatCheck._score, revived._killCnt, revived._gun._gunBody.GetCount(), revived._id));
         Assert.True(revived._isWD);
         Assert.Equal((false, true, true), (Screen.IsShowGameOverDialog(), Screen._yaoGan!.IsShown, Screen._fastMoveBtn!.IsShown));
-        Assert.Null(Sounds._bgMusicName);
+        Assert.Null(PlayingMusic);
         Assert.Equal(1, Manager._stats.Revives);
         RunSeconds(3.9);
         Assert.True(revived._isWD);
@@ -188,7 +191,7 @@ public sealed class ReviveTests : IDisposable
         Assert.True(Manager._isRunTimeEnd);
         Assert.True(Screen.IsShowGameOverDialog());
         RunSeconds(0.6);
-        Assert.Null(Sounds._bgMusicName);
+        Assert.Null(PlayingMusic);
         Assert.False(Screen.IsShowFHDialog());
         Assert.Equal("gameover", Manager._stats.EndDialog);
     }

@@ -3,6 +3,7 @@ using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.Ad;
 using Fernwick.Engine.UI;
+using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
@@ -65,7 +66,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>Set-up, once, when the engine first starts the menu's object; its wake does nothing.</summary>
     protected override void Start()
     {
-        // Sounds (with the sound player): the toolkit's click = Sounds.GetUiSound("UI", "ui_click"); Sounds.BgVolume = 0.2f.
+        Sounds.inst?.SetMenuDefaults();
         _uiView = _uiPanel?.CreateUI();
         if (_uiView is null)
         {
@@ -204,7 +205,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The settings dialog.</summary>
     public void ClickSetBtn()
     {
-        // ShowSetingDialog();
+        ShowSetingDialog();
     }
 
     /// <summary>The share dialog with the best score.</summary>

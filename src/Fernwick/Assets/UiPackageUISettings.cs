@@ -1,0 +1,172 @@
+using Fernwick.Platform.Graphics;
+using Fernwick.Platform.UI;
+using static Fernwick.Assets.UiPackageUI;
+using PlatformEngine = Fernwick.Platform.Loop.Engine;
+
+namespace Fernwick.Assets;
+
+/// <summary>The settings dialog "设置界面" of package "UI": sound, shadows, the two volumes and pausing on focus loss.</summary>
+/// <remarks>
+/// A veil with one card, 600 × 580 units, so it fits the narrowest root (720 across) and the lowest (720 high).
+/// Switches are check buttons whose controller "button" shows the off or on face; sliders are <see cref="UiSlider"/>s.
+/// </remarks>
+public static class UiPackageUISettings
+{
+    public const string SettingsDialog = "设置界面";
+    public const string CloseButton = "closeBtn";
+    public const string SoundButton = "soundBtn";
+    public const string ShadowsButton = "shadowsBtn";
+    public const string PauseOnFocusLossButton = "pauseOnFocusLossBtn";
+    public const string MusicVolumeSlider = "musicVolumeSlider";
+    public const string SoundVolumeSlider = "soundVolumeSlider";
+    public const string MusicVolumeText = "musicVolumeTxt";
+    public const string SoundVolumeText = "soundVolumeTxt";
+
+    public const float CardWidth = 600f;
+    public const float CardHeight = 580f;
+    private const float Side = 44f;
+    private const float SwitchWidth = 104f;
+    private const float SwitchHeight = 56f;
+    private const float SliderHeight = 48f;
+
+    private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
+    private static readonly Rgba Off = Rgba.FromHex(0xC9D2DB);
+    private static readonly Rgba Track = Rgba.FromHex(0xDDE3E9);
+    private static readonly Rgba Rule = Rgba.FromHex(0xE9EDF1);
+
+    public static void Register(PlatformEngine engine) =>
+        engine.UiPackages.Register(Package, SettingsDialog, BuildSettingsDialog);
+
+    private static UiComponent BuildSettingsDialog()
+    {
+        var dialog = Screen(SettingsDialog);
+        // The veil takes every touch, so nothing under the dialog reacts while it is up.
+        dialog.Opaque = true;
+        var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Veil };
+        veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        dialog.AddChild(veil);
+        veil.AddRelation(dialog, RelationType.Size);
+        var card = Card("card", CardWidth, CardHeight);
+        card.SetPosition((UiRoot.DesignWidth - CardWidth) / 2f, (UiRoot.DesignHeight - CardHeight) / 2f);
+        dialog.AddChild(card);
+        KeepCentred(card, dialog);
+
+        card.AddChild(Label("title", "Settings", 44, Ink, Side, 30, 400, UiAlign.Left));
+        card.AddChild(BuildCloseButton());
+
+        AddSwitchRow(card, SoundButton, "Sound & music", 118);
+        AddSwitchRow(card, ShadowsButton, "Shadows", 196);
+        AddSliderRow(card, MusicVolumeSlider, MusicVolumeText, "Music volume", 286);
+        AddSliderRow(card, SoundVolumeSlider, SoundVolumeText, "Effects volume", 376);
+        AddSwitchRow(card, PauseOnFocusLossButton, "Pause when I switch away", 468, rule: false);
+        card.AddChild(Label("muteHint", "F8 mutes all sound at any time", 20, InkSoft, 0, CardHeight - 42, CardWidth));
+        return dialog;
+    }
+
+    private static UiButton BuildCloseButton()
+    {
+        const float size = 60f;
+        var close = new UiButton { Name = CloseButton };
+        close.SetSize(size, size);
+        close.SetPosition(CardWidth - size - 24, 24);
+        var bg = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = Track };
+        bg.SetSize(size, size);
+        close.AddChild(bg);
+        close.AddChild(Label("title", "×", 40, Ink, 0, 4, size));
+        return close;
+    }
+
+    private static void AddSwitchRow(UiComponent card, string name, string caption, float y, bool rule = true)
+    {
+        card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y + 10, CardWidth - (Side * 2) - SwitchWidth - 16, UiAlign.Left));
+        card.AddChild(BuildSwitch(name, CardWidth - Side - SwitchWidth, y));
+        if (!rule)
+        {
+            return;
+        }
+        var line = new UiGraph { Name = name + "Rule", Shape = UiShape.Rect, FillColor = Rule, Touchable = false };
+        line.SetSize(CardWidth - (Side * 2), 2);
+        line.SetPosition(Side, y + SwitchHeight + 11);
+        card.AddChild(line);
+    }
+
+    /// <summary>An on/off switch: a pill grey with its knob at the left when off, accent with it at the right when on.</summary>
+    private static UiButton BuildSwitch(string name, float x, float y)
+    {
+        var button = new UiButton { Name = name, Mode = UiButtonMode.Check };
+        button.SetSize(SwitchWidth, SwitchHeight);
+        button.SetPosition(x, y);
+        var state = new UiController(UiButton.StateControllerName, "up", "down");
+        button.AddController(state);
+        var off = new UiGraph { Name = "offBg", Shape = UiShape.RoundRect, CornerRadius = SwitchHeight / 2f, FillColor = Off };
+        off.SetSize(SwitchWidth, SwitchHeight);
+        off.ShowOnPages(state, 0);
+        button.AddChild(off);
+        var on = new UiGraph { Name = "onBg", Shape = UiShape.RoundRect, CornerRadius = SwitchHeight / 2f, FillColor = Accent };
+        on.SetSize(SwitchWidth, SwitchHeight);
+        on.ShowOnPages(state, 1);
+        button.AddChild(on);
+        const float knob = SwitchHeight - 10f;
+        button.AddChild(Knob("offKnob", 5, 5, knob, state, 0));
+        button.AddChild(Knob("onKnob", SwitchWidth - knob - 5, 5, knob, state, 1));
+        return button;
+    }
+
+    private static UiGraph Knob(string name, float x, float y, float size, UiController state, int page)
+    {
+        var knob = new UiGraph { Name = name, Shape = UiShape.Ellipse, FillColor = Rgba.White };
+        knob.SetSize(size, size);
+        knob.SetPosition(x, y);
+        knob.ShowOnPages(state, page);
+        return knob;
+    }
+
+    /// <summary>An accent disc with a white middle and a soft shadow: it reads at either end of the track.</summary>
+    private static UiComponent BuildSliderKnob(float size)
+    {
+        // Touchable, so a press on the knob where it stands past the track still takes the slider.
+        var knob = new UiComponent { Name = UiSlider.KnobChildName };
+        knob.SetSize(size, size);
+        var shadow = new UiGraph { Name = "shadow", Shape = UiShape.Ellipse, FillColor = PanelShadow };
+        shadow.SetSize(size, size);
+        shadow.SetPosition(0, 3);
+        knob.AddChild(shadow);
+        var ring = new UiGraph { Name = "ring", Shape = UiShape.Ellipse, FillColor = Accent };
+        ring.SetSize(size, size);
+        knob.AddChild(ring);
+        const float middle = 18f;
+        var dot = new UiGraph { Name = "middle", Shape = UiShape.Ellipse, FillColor = Rgba.White };
+        dot.SetSize(middle, middle);
+        dot.SetPosition((size - middle) / 2f, (size - middle) / 2f);
+        knob.AddChild(dot);
+        return knob;
+    }
+
+    private static void AddSliderRow(UiComponent card, string name, string valueName, string caption, float y)
+    {
+        card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y, 320, UiAlign.Left));
+        card.AddChild(Label(valueName, "100%", 28, Accent, CardWidth - Side - 120, y, 120, UiAlign.Right));
+        card.AddChild(BuildSlider(name, Side, y + 40, CardWidth - (Side * 2)));
+    }
+
+    /// <summary>A slider: a soft track, the accent bar up to the value and a white knob with a ring.</summary>
+    private static UiSlider BuildSlider(string name, float x, float y, float width)
+    {
+        const float line = 12f;
+        const float knob = 40f;
+        var slider = new UiSlider { Name = name };
+        slider.SetSize(width, SliderHeight);
+        slider.SetPosition(x, y);
+        var track = new UiGraph { Name = "track", Shape = UiShape.RoundRect, CornerRadius = line / 2f, FillColor = Track };
+        track.SetSize(width, line);
+        track.SetPosition(0, (SliderHeight - line) / 2f);
+        slider.AddChild(track);
+        var bar = new UiGraph { Name = UiSlider.BarChildName, Shape = UiShape.RoundRect, CornerRadius = line / 2f, FillColor = Accent };
+        bar.SetSize(width, line);
+        bar.SetPosition(0, (SliderHeight - line) / 2f);
+        slider.AddChild(bar);
+        slider.AddChild(BuildSliderKnob(knob));
+        slider.Value = 1f;
+        return slider;
+    }
+}

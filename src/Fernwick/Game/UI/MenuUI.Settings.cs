@@ -1,0 +1,171 @@
+using System.Globalization;
+using Fernwick.Assets;
+using Fernwick.Engine.UI;
+using Fernwick.Engine.Utils;
+using Fernwick.Platform.UI;
+
+namespace Fernwick.Game.UI;
+
+/// <summary>The settings dialog: sound and music, shadows, the music and effects volumes, pausing on focus loss.</summary>
+/// <remarks>It lives on the UI root, so it opens over the menu or over a running match and closes back to either.</remarks>
+public sealed partial class MenuUI
+{
+    public const string ShadowsKey = "isShowShadows";
+
+    /// <summary>Plain preference: 1 (the default) pauses a match when the window loses focus.</summary>
+    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
+
+    public UiComponent? _setingDialog;
+    public UiButton? _seting_soundBtn;
+    public UiButton? _seting_shadowsBtn;
+    public UiSoundSwitch? _soundSwitch;
+    public UiButton? _seting_pauseOnFocusLossBtn;
+    public UiSlider? _seting_musicSlider;
+    public UiSlider? _seting_soundSlider;
+    public UiText? _seting_musicVolumeTxt;
+    public UiText? _seting_soundVolumeTxt;
+
+    /// <summary>True while the settings dialog is up.</summary>
+    public bool IsShowSetingDialog() => _setingDialog is { Visible: true };
+
+    /// <summary>Opens the settings dialog over whatever shows, set from the stored settings.</summary>
+    public void ShowSetingDialog()
+    {
+        if (_setingDialog is null && !CreateSetingDialog())
+        {
+            return;
+        }
+        var dialog = _setingDialog!;
+        var wasShown = dialog.Visible;
+        // Last child of the root: above the menu, the match screen and any card that opened it.
+        Engine.Ui.AddChild(dialog);
+        dialog.Visible = true;
+        if (_seting_shadowsBtn is not null)
+        {
+            _seting_shadowsBtn.Selected = Engine.Prefs.GetInt(ShadowsKey, 0) == 1;
+        }
+        _soundSwitch?.UpdateStatus();
+        if (_seting_pauseOnFocusLossBtn is not null)
+        {
+            _seting_pauseOnFocusLossBtn.Selected = Engine.Prefs.GetInt(PauseOnFocusLossKey, 1) == 1;
+        }
+        ShowVolumes();
+        // Opened again while up, the saved state is already the menu's own: hiding again would save it all hidden.
+        if (!wasShown)
+        {
+            SetingHideAndShow()?.HideComponentChildren();
+        }
+    }
+
+    /// <summary>Closes the settings dialog and brings back the menu as it was.</summary>
+    public void HideSetingDialog()
+    {
+        if (_setingDialog is null || !_setingDialog.Visible)
+        {
+            return;
+        }
+        _setingDialog.Visible = false;
+        SetingHideAndShow()?.RestoreLastTimeShowStatus();
+    }
+
+    private UiHideAndShow? SetingHideAndShow() => _hideAndShow;
+
+    private bool CreateSetingDialog()
+    {
+        var dialog = Engine.UiPackages.CreateObject(UiPackageUI.Package, UiPackageUISettings.SettingsDialog);
+        if (dialog is null)
+        {
+            return false;
+        }
+        _setingDialog = dialog;
+        dialog.Visible = false;
+        Engine.Ui.AddChild(dialog);
+        dialog.MakeFullScreen(keepFullScreen: true);
+        if (dialog.GetChildByPath("card." + UiPackageUISettings.CloseButton) is UiButton close)
+        {
+            close.OnClick += HideSetingDialog;
+        }
+        _seting_soundBtn = dialog.GetChildByPath("card." + UiPackageUISettings.SoundButton) as UiButton;
+        _seting_shadowsBtn = dialog.GetChildByPath("card." + UiPackageUISettings.ShadowsButton) as UiButton;
+        if (_seting_shadowsBtn is not null)
+        {
+            _seting_shadowsBtn.OnClick += ClickShadowsBtn;
+        }
+        if (_seting_soundBtn is not null)
+        {
+            _soundSwitch = new UiSoundSwitch(_seting_soundBtn);
+        }
+        _seting_pauseOnFocusLossBtn = dialog.GetChildByPath("card." + UiPackageUISettings.PauseOnFocusLossButton) as UiButton;
+        if (_seting_pauseOnFocusLossBtn is not null)
+        {
+            _seting_pauseOnFocusLossBtn.OnClick += ClickPauseOnFocusLossBtn;
+        }
+        _seting_musicSlider = dialog.GetChildByPath("card." + UiPackageUISettings.MusicVolumeSlider) as UiSlider;
+        _seting_soundSlider = dialog.GetChildByPath("card." + UiPackageUISettings.SoundVolumeSlider) as UiSlider;
+        _seting_musicVolumeTxt = dialog.GetChildByPath("card." + UiPackageUISettings.MusicVolumeText) as UiText;
+        _seting_soundVolumeTxt = dialog.GetChildByPath("card." + UiPackageUISettings.SoundVolumeText) as UiText;
+        if (_seting_musicSlider is not null)
+        {
+            _seting_musicSlider.Changed += OnMusicVolumeChanged;
+        }
+        if (_seting_soundSlider is not null)
+        {
+            _seting_soundSlider.Changed += OnSoundVolumeChanged;
+        }
+        return true;
+    }
+
+    // The button has already toggled itself.
+    private void ClickShadowsBtn()
+    {
+        var on = _seting_shadowsBtn!.Selected;
+        Engine.Render.ShadowsEnabled = on;
+        Engine.Prefs.SetInt(ShadowsKey, on ? 1 : 0);
+    }
+
+    private void ClickPauseOnFocusLossBtn() =>
+        Engine.Prefs.SetInt(PauseOnFocusLossKey, _seting_pauseOnFocusLossBtn!.Selected ? 1 : 0);
+
+    private void OnMusicVolumeChanged(float value)
+    {
+        if (Sounds.inst is { } sounds)
+        {
+            sounds.MusicVolume = Percent(value);
+        }
+        ShowVolumes();
+    }
+
+    private void OnSoundVolumeChanged(float value)
+    {
+        if (Sounds.inst is { } sounds)
+        {
+            sounds.SoundVolume = Percent(value);
+        }
+        ShowVolumes();
+    }
+
+    private void ShowVolumes()
+    {
+        var sounds = Sounds.inst;
+        var music = sounds?.MusicVolume ?? 100;
+        var effects = sounds?.SoundVolume ?? 100;
+        if (_seting_musicSlider is not null)
+        {
+            _seting_musicSlider.Value = music / 100f;
+        }
+        if (_seting_soundSlider is not null)
+        {
+            _seting_soundSlider.Value = effects / 100f;
+        }
+        if (_seting_musicVolumeTxt is not null)
+        {
+            _seting_musicVolumeTxt.Text = music.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+        if (_seting_soundVolumeTxt is not null)
+        {
+            _seting_soundVolumeTxt.Text = effects.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    private static int Percent(float value) => (int)MathF.Round(value * 100f);
+}

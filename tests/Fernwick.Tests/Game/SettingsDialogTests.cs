@@ -1,0 +1,173 @@
+using System.Numerics;
+using Fernwick.Assets;
+using Fernwick.Automation;
+using Fernwick.Engine.Utils;
+using Fernwick.Game.Core;
+using Fernwick.Game.UI;
+using Fernwick.Platform.Audio;
+using Fernwick.Platform.Loop;
+using Fernwick.Platform.UI;
+using Xunit;
+
+namespace Fernwick.Tests.Game;
+
+/// <summary>The settings dialog, clicked and dragged through as a player does.</summary>
+public sealed class SettingsDialogTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly HeadlessMatch _game;
+    private readonly LastingEngineScope _scope;
+
+    public SettingsDialogTests()
+    {
+        _game = HeadlessMatch.Start(seed: 4, DataFolders.At(_folder.Path));
+        _scope = _game.Engine.EnterLasting();
+    }
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        _folder.Dispose();
+    }
+
+    private MenuUI Menu => MenuUI.inst!;
+
+    private Sounds Sounds => Sounds.inst!;
+
+    private T Child<T>(string name) where T : UiObject => (T)Menu._setingDialog!.GetChildByPath("card." + name)!;
+
+    private void Open()
+    {
+        // The menu's settings button and the pause card's call this.
+        Menu.ShowSetingDialog();
+        _game.Host.RunFrame();
+    }
+
+    private void Click(string name)
+    {
+        _game.Host.Click(Child<UiObject>(name));
+        _game.Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void WithMusicOnAndSoundOffTheSoundSwitchShowsOffAndEachClickSwitchesBothTogether()
+    {
+        Sounds.DisableSound();
+        Open();
+        var button = Child<UiButton>(UiPackageUISettings.SoundButton);
+        Assert.False(button.Selected);
+
+        Click(UiPackageUISettings.SoundButton);
+        Assert.Equal((true, true, true), (button.Selected, Sounds.IsSound, Sounds.IsMusic));
+
+        Click(UiPackageUISettings.SoundButton);
+        Assert.Equal((false, false, false), (button.Selected, Sounds.IsSound, Sounds.IsMusic));
+        Assert.Equal((0, 0), (_game.Engine.Prefs.GetInt("isSound", -1), _game.Engine.Prefs.GetInt("isMusic", -1)));
+    }
+
+    [Fact]
+    public void TheShadowsSwitchShowsTheStoredSettingAndAppliesAndStoresEachClick()
+    {
+        // No stored value reads as off.
+        Open();
+        var button = Child<UiButton>(UiPackageUISettings.ShadowsButton);
+        Assert.False(button.Selected);
+
+        Click(UiPackageUISettings.ShadowsButton);
+        Assert.Equal((true, true, 1), (button.Selected, _game.Engine.Render.ShadowsEnabled, _game.Engine.Prefs.GetInt(MenuUI.ShadowsKey)));
+
+        Click(UiPackageUISettings.ShadowsButton);
+        Assert.Equal((false, false, 0), (button.Selected, _game.Engine.Render.ShadowsEnabled, _game.Engine.Prefs.GetInt(MenuUI.ShadowsKey)));
+    }
+
+    [Fact]
+    public void ThePauseOnFocusLossSwitchStartsOnAndStoresTheChoice()
+    {
+        Open();
+        var button = Child<UiButton>(UiPackageUISettings.PauseOnFocusLossButton);
+        Assert.True(button.Selected);
+
+        Click(UiPackageUISettings.PauseOnFocusLossButton);
+
+        Assert.False(button.Selected);
+        Assert.Equal(0, _game.Engine.Prefs.GetInt(MenuUI.PauseOnFocusLossKey, -1));
+    }
+
+    [Fact]
+    public void DraggingTheMusicSliderAndClickingTheEffectsTrackSetTheStoredAndTheHeardVolumes()
+    {
+        Sounds.BgVolume = 0.2f;
+        Open();
+        var music = Child<UiSlider>(UiPackageUISettings.MusicVolumeSlider);
+        var effects = Child<UiSlider>(UiPackageUISettings.SoundVolumeSlider);
+
+        // Grab the knob at the right end, drag past the left end and back to a quarter.
+        var y = music.Height / 2f;
+        _game.Host.TouchDown(At(music, music.Width, y).X, At(music, music.Width, y).Y);
+        _game.Host.RunFrame();
+        _game.Host.TouchMove(At(music, -200, y).X, At(music, -200, y).Y);
+        _game.Host.RunFrame();
+        Assert.Equal(0, Sounds.MusicVolume);
+        _game.Host.TouchMove(At(music, music.Width * 0.25f, y + 80).X, At(music, music.Width * 0.25f, y + 80).Y);
+        _game.Host.RunFrame();
+        _game.Host.TouchUp();
+        _game.Host.RunFrame();
+        _game.Host.Click(At(effects, effects.Width * 0.75f, y).X, At(effects, effects.Width * 0.75f, y).Y);
+        _game.Host.RunFrames(3);
+
+        Assert.Equal((25, 75), (Sounds.MusicVolume, Sounds.SoundVolume));
+        Assert.Equal((25, 75), (_game.Engine.Prefs.GetInt("musicVolume"), _game.Engine.Prefs.GetInt("soundVolume")));
+        Assert.Equal(0.05f, Sounds._bgAudioSource.Volume, 4);
+        Assert.Equal(0.75f, _game.Engine.Ui.SoundOutput!.Volume, 4);
+        Assert.Equal(("25%", "75%"), (Child<UiText>(UiPackageUISettings.MusicVolumeText).Text, Child<UiText>(UiPackageUISettings.SoundVolumeText).Text));
+        var knob = music.GetChild(UiSlider.KnobChildName)!;
+        Assert.Equal(music.Width * 0.25f, knob.X + (knob.Width / 2f), 2);
+    }
+
+    private static Vector2 At(UiObject obj, float x, float y) => obj.LocalToRoot(new Vector2(x, y));
+
+    [Fact]
+    public void ClosingBringsBackTheMenuExactlyAsItWasWhenTheDialogOpened()
+    {
+        var view = Menu._uiView!;
+        var hidden = view.GetChildAt(0);
+        hidden.Visible = false;
+        Open();
+        for (var i = 0; i < view.NumChildren; i++)
+        {
+            Assert.False(view.GetChildAt(i).Visible, view.GetChildAt(i).Name + " shows through the dialog");
+        }
+        // Opened twice over, it still remembers the menu as it was.
+        Open();
+
+        Click(UiPackageUISettings.CloseButton);
+
+        Assert.False(Menu.IsShowSetingDialog());
+        Assert.False(hidden.Visible);
+        for (var i = 1; i < view.NumChildren; i++)
+        {
+            Assert.True(view.GetChildAt(i).Visible, view.GetChildAt(i).Name + " did not come back");
+        }
+    }
+
+    [Fact]
+    public void OverARunningMatchTheDialogOpensOnTopAndClosesBackToTheMatch()
+    {
+        _game.Host.Click(Menu._startGameBtn!);
+        Assert.True(_game.Host.RunUntil(() => _game.Manager._gameState == GameState.Run && _game.Manager._player is not null, 400));
+        var hud = _game.MainUI._uiView!;
+
+        Open();
+        Assert.Same(Menu._setingDialog, _game.Engine.Ui.GetChildAt(_game.Engine.Ui.NumChildren - 1));
+        var music = ((HeadlessAudio)_game.Engine.Audio).Channels[0];
+        Click(UiPackageUISettings.SoundButton);
+        Assert.Equal(PlaybackState.Paused, music.State);
+        Click(UiPackageUISettings.SoundButton);
+        Assert.Equal(PlaybackState.Playing, music.State);
+        Click(UiPackageUISettings.CloseButton);
+
+        Assert.False(Menu.IsShowSetingDialog());
+        Assert.True(hud.IsShown);
+        Assert.False(Menu._uiView!.Visible);
+    }
+}
