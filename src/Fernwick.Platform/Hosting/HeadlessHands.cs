@@ -22,6 +22,7 @@ internal sealed class HeadlessHands
     private readonly Queue<(Vector2 WindowPixels, bool Held)> _pointerFrames = new();
     private readonly sbyte[] _keyChanges = new sbyte[(int)Key.RightShift + 1];
     private (Vector2 WindowPixels, bool Held) _lastQueued;
+    private bool? _focus;
 
     public HeadlessHands(Engine engine) => _engine = engine;
 
@@ -56,6 +57,9 @@ internal sealed class HeadlessHands
     /// <summary>The key comes up on the next frame.</summary>
     public void Release(Key key) => _keyChanges[(int)key] = Lift;
 
+    /// <summary>The window gains or loses the focus on the next frame.</summary>
+    public void SetFocused(bool focused) => _focus = focused;
+
     /// <summary>Puts the next frame's pointer state and every key change into the engine's input.</summary>
     public void FillInput()
     {
@@ -72,6 +76,11 @@ internal sealed class HeadlessHands
                 input.SetKey((Key)key, _keyChanges[key] == Press);
                 _keyChanges[key] = NoChange;
             }
+        }
+        if (_focus is { } focused)
+        {
+            input.SetFocused(focused);
+            _focus = null;
         }
     }
 

@@ -99,6 +99,12 @@ public sealed class HeadlessHost
     /// <summary>The held key comes up on the next frame.</summary>
     public void Release(Key key) => _hands.Release(key);
 
+    /// <summary>The window loses (false) or regains (true) the keyboard focus on the next frame.</summary>
+    public void SetFocused(bool focused) => _hands.SetFocused(focused);
+
+    /// <summary>True once the game has asked to quit; a headless run carries on, so tests can read it.</summary>
+    public bool QuitRequested => Engine.QuitRequested;
+
     private bool HangsFromUi(UiObject target)
     {
         var top = target;

@@ -28,6 +28,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
     /// <summary>The second ad network's SDK; the desktop's stand-in when null.</summary>
     public IVideoAdSdk? VideoAds { get; init; }
 
+    /// <summary>The toast service; the desktop's stand-in drawn on the UI root when null.</summary>
+    public IToasts? Toasts { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

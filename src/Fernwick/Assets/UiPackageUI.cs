@@ -57,6 +57,7 @@ public static class UiPackageUI
         engine.UiPackages.Register(Package, Menu, BuildMenu);
         engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
         UiPackageUIDialogs.Register(engine);
+        UiPackagePause.Register(engine);
     }
 
     /// <summary>A full-screen veil with a card saying the game is looking for players.</summary>

@@ -20,7 +20,7 @@ public sealed class DesktopControls : BaseBehaviour
     protected override void FrameUpdate()
     {
         var manager = GameManager.inst;
-        if (manager is null || manager._gameState != GameState.Run)
+        if (manager is null || manager._gameState != GameState.Run || MatchPause.IsPaused)
         {
             return;
         }
