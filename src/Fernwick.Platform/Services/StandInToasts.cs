@@ -54,9 +54,9 @@ public sealed class StandInToasts : IToasts
         CurrentText = text;
         ShownCount++;
         _text!.Text = text;
-        // A replaced toast keeps the light it already had: the new text does not blink out first.
+        // A toast that replaces one still up skips the fade-in rather than blink out first, and lasts its own seconds.
         _shownFor = _view!.Visible ? MathF.Min(_shownFor, FadeSeconds) : 0f;
-        _seconds = MathF.Max(seconds, 2f * FadeSeconds);
+        _seconds = _shownFor + MathF.Max(seconds, 2f * FadeSeconds);
         _view.Visible = true;
         Place();
     }
