@@ -99,4 +99,16 @@ public sealed class FirstMatchHintsTests
 
         Assert.Null(ShownHint(match));
     }
+
+    [Fact]
+    public void AnAutoplayMatchShowsNoHintAndIsNotCountedAsOneOfThePlayersMatches()
+    {
+        using var match = TestMatch.Start(seed: 6);
+        match.Manager._isAutoPlay = true;
+        StartMatchByHand(match);
+        match.Host.RunFrames(100);
+
+        Assert.Null(ShownHint(match));
+        Assert.False(match.Host.Engine.Prefs.HasKey(FirstMatchHints.HintMatchesKey));
+    }
 }

@@ -83,7 +83,7 @@ public sealed class FirstMatchHints : BaseBehaviour
         if (manager._matchCount != _seenMatch)
         {
             _seenMatch = manager._matchCount;
-            BeginMatch();
+            BeginMatch(manager);
         }
         var car = manager._player;
         if (!_hintsThisMatch || car is null || car.IsDeath() || !IsMatchOnScreen(manager))
@@ -95,11 +95,12 @@ public sealed class FirstMatchHints : BaseBehaviour
         ShowHint(FirstOpenHint());
     }
 
-    private void BeginMatch()
+    private void BeginMatch(GameManager manager)
     {
         var prefs = Engine.Prefs;
         var started = prefs.GetInt(HintMatchesKey, 0);
-        _hintsThisMatch = started < HintMatches;
+        // When the bot drives the player's car, the player learns nothing and the match is not one of theirs.
+        _hintsThisMatch = !manager._isAutoPlay && started < HintMatches;
         if (_hintsThisMatch)
         {
             prefs.SetInt(HintMatchesKey, started + 1);
