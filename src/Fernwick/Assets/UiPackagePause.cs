@@ -55,8 +55,8 @@ public static class UiPackagePause
         for (var i = 0; i < KeyHelp.Length; i++)
         {
             var y = 378 + (i * 38);
-            card.AddChild(Label("key" + i, KeyHelp[i].Keys, 24, Ink, 300, y, 250, UiAlign.Left));
-            card.AddChild(Label("action" + i, KeyHelp[i].Action, 24, InkSoft, 60, y, 220, UiAlign.Left));
+            card.AddChild(Label("key" + i, KeyHelp[i].Keys, 24, Ink, 280, y, 270, UiAlign.Left));
+            card.AddChild(Label("action" + i, KeyHelp[i].Action, 24, InkSoft, 70, y, 200, UiAlign.Left));
         }
         return dialog;
     }

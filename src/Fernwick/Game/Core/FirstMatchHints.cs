@@ -38,14 +38,28 @@ public sealed class FirstMatchHints : BaseBehaviour
     /// <summary>Cosine of the turn (20°) that counts as steering away from the starting aim.</summary>
     private const float SteerTurnCos = 0.94f;
 
-    /// <summary>Space left between the hint and the window's bottom when it fits between the joystick and the boost button.</summary>
+    /// <summary>Space left between the hint and the window's bottom when it sits between the joystick and the boost button.</summary>
     private const float BottomRowMargin = 70f;
 
-    /// <summary>The width the joystick and the boost button take at the bottom: narrower roots put the hint above them.</summary>
-    private const float ControlsWidth = 700f;
+    /// <summary>The joystick's ring and a margin, from the left edge; the boost button and a margin, from the right.</summary>
+    private const float ControlsLeft = 330f;
+    private const float ControlsRight = 220f;
 
-    /// <summary>The hint's bottom above the window's bottom when it goes above the controls.</summary>
+    /// <summary>The hint's bottom above the window's bottom on a tall window, where it goes above the controls.</summary>
     private const float AboveControlsMargin = 360f;
+
+    /// <summary>The two-line hint of a squarer window, whose bottom row has no room for one line.</summary>
+    private const float NarrowWidth = 400f;
+    private const float NarrowHeight = 84f;
+    private const float NarrowFontSize = 21f;
+
+    /// <summary>The same hints broken in two lines, for the narrow layout.</summary>
+    public static readonly string[] NarrowTexts =
+    [
+        "Steer with WASD,\nthe arrows or the mouse",
+        "Press Space\nto boost",
+        "Strike a body with your blade,\nnot a blade",
+    ];
 
     public UiComponent? _hintCom;
     public UiText? _hintTxt;
@@ -54,6 +68,9 @@ public sealed class FirstMatchHints : BaseBehaviour
     public int _shownHint = -1;
 
     private readonly bool[] _done = new bool[3];
+    private bool _narrow;
+    private int _laidOutHint = -1;
+    private float _wideFontSize;
     private bool _hintsThisMatch;
     private int _seenMatch;
     private Player? _watchedCar;
@@ -66,6 +83,7 @@ public sealed class FirstMatchHints : BaseBehaviour
         if (_hintCom is not null)
         {
             _hintTxt = _hintCom.GetChild("title") as UiText;
+            _wideFontSize = _hintTxt?.FontSize ?? 24f;
             _hintCom.Visible = false;
             // Over the match screen; its dialogs and the pause card hide it anyway.
             _hintCom.SortingOrder = 1;
@@ -179,27 +197,68 @@ public sealed class FirstMatchHints : BaseBehaviour
         {
             return;
         }
-        if (hint != _shownHint)
-        {
-            _shownHint = hint;
-            if (hint >= 0 && _hintTxt is not null)
-            {
-                _hintTxt.Text = Texts[hint];
-            }
-        }
+        _shownHint = hint;
         _hintCom.Visible = hint >= 0;
         if (hint >= 0)
         {
-            Place(_hintCom);
+            Place(_hintCom, hint);
         }
     }
 
-    // Between the joystick and the boost button on a wide window; above them where the bottom row has no room.
-    private void Place(UiComponent hint)
+    // Between the joystick and the boost button on a landscape window, in two lines where one does not fit there;
+    // above the controls on a tall window.
+    private void Place(UiComponent view, int hint)
     {
         var root = Engine.Ui;
-        var bottom = root.Width >= ControlsWidth + hint.Width ? BottomRowMargin : AboveControlsMargin;
-        hint.SetPosition((root.Width - hint.Width) / 2f, root.Height - bottom - hint.Height);
+        var landscape = root.Width > root.Height;
+        var gap = root.Width - ControlsLeft - ControlsRight;
+        var narrow = landscape && gap < UiPackagePause.HintWidth;
+        if (narrow != _narrow || hint != _laidOutHint)
+        {
+            LayOut(view, hint, narrow);
+        }
+        var x = landscape ? ControlsLeft + ((gap - view.Width) / 2f) : (root.Width - view.Width) / 2f;
+        var bottom = landscape ? BottomRowMargin : AboveControlsMargin;
+        view.SetPosition(x, root.Height - bottom - view.Height);
+    }
+
+    private void LayOut(UiComponent view, int hint, bool narrow)
+    {
+        _narrow = narrow;
+        _laidOutHint = hint;
+        var width = narrow ? NarrowWidth : UiPackagePause.HintWidth;
+        var height = narrow ? NarrowHeight : UiPackagePause.HintHeight;
+        view.SetSize(width, height);
+        for (var i = 0; i < view.NumChildren; i++)
+        {
+            if (view.GetChildAt(i) is UiGraph { Name: "bg" or "shadow" } face)
+            {
+                face.SetSize(width, height);
+                face.CornerRadius = height / 2f;
+            }
+        }
+        // The badge goes in the narrow layout: the two lines need the whole pill.
+        SetShown(view.GetChild("badge"), !narrow);
+        SetShown(view.GetChild("badgeTxt"), !narrow);
+        if (_hintTxt is null)
+        {
+            return;
+        }
+        var textLeft = narrow ? 16f : 88f;
+        _hintTxt.FontSize = narrow ? NarrowFontSize : _wideFontSize;
+        _hintTxt.Align = narrow ? UiAlign.Center : UiAlign.Left;
+        _hintTxt.VerticalAlign = UiVerticalAlign.Middle;
+        _hintTxt.SetPosition(textLeft, 0f);
+        _hintTxt.SetSize(width - textLeft - 16f, height);
+        _hintTxt.Text = narrow ? NarrowTexts[hint] : Texts[hint];
+    }
+
+    private static void SetShown(UiObject? obj, bool shown)
+    {
+        if (obj is not null)
+        {
+            obj.Visible = shown;
+        }
     }
 
     private static Vector3 Normalised(Vector3 v)
