@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Input;
+using Fernwick.Platform.Routines;
 using Fernwick.Platform.UI;
 using Xunit;
 using static Fernwick.Tests.Game.PauseKeys;
@@ -21,6 +22,12 @@ public sealed class MatchPauseTests
         return positions;
     }
 
+    private static System.Collections.IEnumerator WaitThen(float seconds, Action then)
+    {
+        yield return new WaitForSeconds(seconds);
+        then();
+    }
+
     private static float ClockSeconds(TestMatch match) =>
         match.MainUI._countDownTime._totalSecond - match.MainUI._countDownTime._timeDuration;
 
@@ -33,6 +40,8 @@ public sealed class MatchPauseTests
         host.Engine.Time.TimeScale = 0.5f;
         var scaledTimerFired = false;
         host.Engine.Tweens.CreateSequence().AppendInterval(0.5f).AppendCallback(() => scaledTimerFired = true);
+        var routineWaited = false;
+        host.Engine.Routines.Start(WaitThen(0.5f, () => routineWaited = true));
         var realTimeProgress = 0f;
         host.Engine.Tweens.To(0f, 1f, 2f, v => realTimeProgress = v).SetUpdate(unscaledTime: true);
 
@@ -50,6 +59,7 @@ public sealed class MatchPauseTests
         Assert.Equal(cars, CarPositions(match));
         Assert.Equal(clock, ClockSeconds(match));
         Assert.False(scaledTimerFired);
+        Assert.False(routineWaited);
         Assert.True(realTimeProgress > progress + 0.5f, $"the real-time tween stood still at {realTimeProgress}");
     }
 
