@@ -111,4 +111,44 @@ public sealed class FirstMatchHintsTests
         Assert.Null(ShownHint(match));
         Assert.False(match.Host.Engine.Prefs.HasKey(FirstMatchHints.HintMatchesKey));
     }
+
+    // Every piece the hint must keep clear of, as boxes in UI units.
+    private static List<(string Name, System.Drawing.RectangleF Box)> Controls(TestMatch match)
+    {
+        var yaoGan = match.MainUI._yaoGan!;
+        var pieces = new[] { yaoGan.GetChild("joystick_center")!, yaoGan.GetChild("yaoGanBg")!, match.MainUI._fastMoveBtn! };
+        var boxes = new List<(string, System.Drawing.RectangleF)>();
+        foreach (var piece in pieces)
+        {
+            boxes.Add((piece.Name, Box(piece)));
+        }
+        return boxes;
+    }
+
+    private static System.Drawing.RectangleF Box(Fernwick.Platform.UI.UiObject obj)
+    {
+        var origin = obj.LocalToRoot(System.Numerics.Vector2.Zero);
+        return new System.Drawing.RectangleF(origin.X, origin.Y, obj.Width, obj.Height);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, SteerHint)]
+    [InlineData(800, 600, "Steer with WASD,\nthe arrows or the mouse")]
+    [InlineData(2560, 1080, SteerHint)]
+    [InlineData(720, 1280, SteerHint)]
+    public void TheHintKeepsClearOfTheJoystickAndTheBoostButtonWhateverTheWindowsShape(int width, int height, string text)
+    {
+        using var match = TestMatch.Start(seed: 6, screen: screen => screen.Resize(width, height));
+        StartMatchByHand(match);
+
+        var hint = Hints(match)._hintCom!;
+        Assert.Equal(text, ShownHint(match));
+        var box = Box(hint);
+        var root = match.Host.Engine.Ui;
+        Assert.True(box.Left >= 0 && box.Right <= root.Width && box.Top >= 0 && box.Bottom <= root.Height, $"hint at {box} in {root.Width}x{root.Height}");
+        foreach (var (name, control) in Controls(match))
+        {
+            Assert.False(box.IntersectsWith(control), $"the hint {box} covers {name} {control}");
+        }
+    }
 }
