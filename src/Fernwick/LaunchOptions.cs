@@ -1,5 +1,7 @@
 using System.Globalization;
+using Fernwick.Platform.Input;
 using Fernwick.Platform.Services.Ads;
+using Fernwick.Platform.Window;
 
 namespace Fernwick;
 
@@ -39,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>An ad to put on screen at the start, for looking at it: "interstitial" or "video"; null for none.</summary>
     public string? ShowAd { get; init; }
 
+    /// <summary>Keys the window presses by itself on given frames (<c>--press-at F:KEY</c>, repeatable).</summary>
+    public IReadOnlyList<ScriptedKeyPress> KeyPresses { get; init; } = [];
+
     /// <summary>One line for each option given that this run ignores (window options headless, matches in a window).</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
@@ -62,6 +67,7 @@ public sealed record LaunchOptions
           --ad-fill R         chance 0 to 1 that an ad load brings an ad (default 0.9, or ads.json's)
           --ad-video-seconds S  seconds a rewarded video runs, 0 to 600 (default 6, or ads.json's)
           --show-ad KIND      put an ad up at once to look at it: interstitial or video
+          --press-at F:KEY    press KEY (Escape, F3, Space, A..Z, ...) on frame F (0 is the first); repeatable
           --help              show this text
         Exit codes: 0 done, 1 could not run or save, 2 bad option.
         """;
@@ -75,7 +81,7 @@ public sealed record LaunchOptions
     public const int MaxUserNameLength = 24;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa", "--show-ad"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa", "--show-ad", "--press-at"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -105,6 +111,7 @@ public sealed record LaunchOptions
                 "--ad-fill" => options with { AdFillRate = Number(args, ref i, arg, 0, 1) },
                 "--ad-video-seconds" => options with { AdVideoSeconds = Number(args, ref i, arg, 0, AdStandInSettings.MaxSeconds) },
                 "--show-ad" => options with { ShowAd = AdKind(Value(args, ref i, arg), arg) },
+                "--press-at" => options with { KeyPresses = [.. options.KeyPresses, KeyPress(Value(args, ref i, arg), arg)] },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
@@ -144,6 +151,21 @@ public sealed record LaunchOptions
             FillRate = AdFillRate ?? fromFile.FillRate,
             VideoSeconds = AdVideoSeconds ?? fromFile.VideoSeconds,
         };
+    }
+
+    private static ScriptedKeyPress KeyPress(string value, string name)
+    {
+        var colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0
+            && int.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            && Enum.TryParse<Key>(value.AsSpan(colon + 1), ignoreCase: true, out var key)
+            && key != Key.None
+            && Enum.IsDefined(key)
+            && !char.IsAsciiDigit(value[colon + 1]))
+        {
+            return new ScriptedKeyPress(frame, key);
+        }
+        throw new FormatException($"{name} takes FRAME:KEY, such as 300:Escape or 30:F3 (got '{value}').");
     }
 
     private static string AdKind(string value, string name) => value is "interstitial" or "video"

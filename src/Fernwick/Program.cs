@@ -59,6 +59,7 @@ internal static class Program
             Frames = options.Frames,
             Profile = options.Profile,
             Antialiasing = options.Multisampling,
+            KeyPresses = options.KeyPresses,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
         if (options.Headless)

@@ -23,6 +23,7 @@ internal sealed class HeadlessHands
     private readonly sbyte[] _keyChanges = new sbyte[InputState.KeyCount];
     private readonly List<int> _typed = new(16);
     private (Vector2 WindowPixels, bool Held) _lastQueued;
+    private bool? _focus;
 
     public HeadlessHands(Engine engine) => _engine = engine;
 
@@ -71,7 +72,11 @@ internal sealed class HeadlessHands
         }
     }
 
-    /// <summary>Puts the next frame's pointer state, every key change and the typed characters into the engine's input.</summary>
+
+    /// <summary>The window gains or loses the focus on the next frame.</summary>
+    public void SetFocused(bool focused) => _focus = focused;
+
+    /// <summary>Puts the next frame's pointer state, every key change, the typed characters and the focus into the engine's input.</summary>
     public void FillInput()
     {
         var input = _engine.Input;
@@ -93,6 +98,11 @@ internal sealed class HeadlessHands
             input.AddTyped(_typed[i]);
         }
         _typed.Clear();
+        if (_focus is { } focused)
+        {
+            input.SetFocused(focused);
+            _focus = null;
+        }
     }
 
     private void PressAt(Vector2 windowPixels)

@@ -106,6 +106,11 @@ public sealed class HeadlessHost
     /// <summary>The characters of <paramref name="text"/> are typed on the next frame, as a keyboard's layout gives them.</summary>
     /// <remarks>A lone surrogate in the text throws, as no keyboard types one.</remarks>
     public void Type(string text) => _hands.Type(text);
+    /// <summary>The window loses (false) or regains (true) the keyboard focus on the next frame.</summary>
+    public void SetFocused(bool focused) => _hands.SetFocused(focused);
+
+    /// <summary>True once the game has asked to quit; a headless run carries on, so tests can read it.</summary>
+    public bool QuitRequested => Engine.QuitRequested;
 
     private bool HangsFromUi(UiObject target)
     {

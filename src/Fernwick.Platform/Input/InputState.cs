@@ -48,6 +48,22 @@ public sealed class InputState
     /// <summary>The first gamepad's right trigger in [0, 1].</summary>
     public float GamepadRightTrigger { get; set; }
 
+    /// <summary>True while the window has the keyboard focus.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost the keyboard focus.</summary>
+    public bool LostFocus { get; private set; }
+
+    /// <summary>Sets whether the window has the focus; losing it raises <see cref="LostFocus"/> for this frame.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused && !focused)
+        {
+            LostFocus = true;
+        }
+        IsFocused = focused;
+    }
+
     /// <summary>True while the key is held.</summary>
     public bool IsKeyHeld(Key key) => _keyHeld[(int)key];
 
@@ -117,5 +133,6 @@ public sealed class InputState
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
         _typed.Clear();
+        LostFocus = false;
     }
 }

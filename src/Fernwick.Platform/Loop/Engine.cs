@@ -47,6 +47,7 @@ public sealed class Engine
         AdSettings = (options.Ads ?? AdStandInSettings.Default).Clamped();
         Admob = options.Admob ?? new DesktopAdmobSdk(this, AdSettings);
         VideoAds = options.VideoAds ?? new DesktopVideoAdSdk(this, AdSettings);
+        Toasts = options.Toasts ?? new StandInToasts(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
@@ -91,6 +92,15 @@ public sealed class Engine
 
     /// <summary>The second ad network's SDK (the desktop's stand-in unless the options gave another).</summary>
     public IVideoAdSdk VideoAds { get; }
+
+    /// <summary>Short messages over everything near the bottom of the window (the desktop's stand-in unless the options gave another).</summary>
+    public IToasts Toasts { get; }
+
+    /// <summary>True once the game has asked to quit; the window closes after the frame, the headless host only records it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to quit at the end of this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>What draws the stand-ins' ads; the game sets it. Without it, a stand-in's ad fails to show.</summary>
     public IAdOverlayPresenter? AdOverlays { get; set; }
@@ -243,7 +253,7 @@ public sealed class Engine
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order:
     /// input (the host has filled <see cref="Input"/>; the UI takes its pointer) → fixed steps due (physics step,
-    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers and UI transitions → ad stand-ins → event bus
+    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers and UI transitions → ad stand-ins → toasts → event bus
     /// pump → scene loading → preferences written to disk. The host renders after this returns.
     /// </summary>
     public void RunFrame(float realDelta)
@@ -260,6 +270,7 @@ public sealed class Engine
             UiTimers.Tick(Time.UnscaledDeltaTime);
             Ui.TickTransitions(Time.UnscaledDeltaTime);
             TickAdStandIns();
+            (Toasts as StandInToasts)?.Tick();
             for (var i = 0; i < _framePumps.Count; i++)
             {
                 _framePumps[i]();

@@ -31,6 +31,8 @@ public sealed record EngineOptions(DataFolders DataFolders)
 
     /// <summary>The sound device; a silent headless one when null.</summary>
     public IAudioBackend? Audio { get; init; }
+    /// <summary>The toast service; the desktop's stand-in drawn on the UI root when null.</summary>
+    public IToasts? Toasts { get; init; }
 
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;

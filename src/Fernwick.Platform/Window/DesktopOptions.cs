@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>Times each part of the frame and prints the means as a table at exit, after the frame statistics.</summary>
     public bool Profile { get; init; }
 
+    /// <summary>Keys pressed by the window itself on given frames, over what the keyboard reads.</summary>
+    public IReadOnlyList<ScriptedKeyPress> KeyPresses { get; init; } = [];
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Fernwick";
 

@@ -55,6 +55,7 @@ internal sealed unsafe class WindowLoop : IDisposable
             ToggleFullscreenOnF11();
             FollowWindowSize();
             InputReader.Read(_engine.Input);
+            PressScriptedKeys(stats.Frames);
             var frameStart = _profile is null ? 0 : Stopwatch.GetTimestamp();
             var fixedSteps = _engine.Time.FixedStepCount;
             _engine.RunFrame(stats.Frames == 0 ? FirstFrameDelta : Raylib.GetFrameTime());
@@ -64,7 +65,8 @@ internal sealed unsafe class WindowLoop : IDisposable
                 var lap = frameStart;
                 _profile.Lap(FramePass.Update, ref lap);
             }
-            var last = _options.Frames > 0 && stats.Frames + 1 >= _options.Frames;
+            // The game asked to quit: this frame is drawn and is the last.
+            var last = (_options.Frames > 0 && stats.Frames + 1 >= _options.Frames) || _engine.QuitRequested;
             DrawFrame(capture: last && _options.ScreenshotPath is not null);
             // The swap ends the frame's work; the cap's wait comes after it and is left out of the profile.
             _profile?.EndFrame(Stopwatch.GetTimestamp() - frameStart, _scene.DrawCalls, _engine.Time.FixedStepCount - fixedSteps);
@@ -91,6 +93,18 @@ internal sealed unsafe class WindowLoop : IDisposable
         _scene.Dispose();
         _modelViews.Dispose();
         _fonts.Dispose();
+    }
+
+    private void PressScriptedKeys(int frame)
+    {
+        var presses = _options.KeyPresses;
+        for (var i = 0; i < presses.Count; i++)
+        {
+            if (presses[i].Frame == frame)
+            {
+                _engine.Input.SetKey(presses[i].Key, true);
+            }
+        }
     }
 
     private static void BuildRootUi(Engine engine, UiDrawList list) => UiBridge.BuildDrawList(engine.Ui, list);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Engine;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Game.UI;
@@ -35,6 +36,11 @@ public static class MainScene
         var gameManager = manager.AddComponent<GameManager>();
         manager.AddComponent<DesktopControls>();
         manager.AddComponent<DialogAutoPilot>();
+        var backKey = new SceneObject("AndroidOneKeyDownExitApp").AddComponent<AndroidOneKeyDownExitApp>();
+        manager.AddComponent<MatchPause>()._exitApp = backKey;
+        manager.AddComponent<FirstMatchHints>();
+        // Here rather than on the persistent root for now, so F3 works in every run.
+        var debugOverlay = new SceneObject("DebugOverlay").AddComponent<DebugOverlay>();
         var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
         var menuObject = new SceneObject("MenuUI");
         var menuPanel = menuObject.AddComponent(new UiPanel { Package = UiPackageUI.Package, ComponentName = UiPackageUI.Menu });
@@ -61,6 +67,8 @@ public static class MainScene
         scene.Add(menuUi.SceneObject);
         scene.Add(wallManager.SceneObject);
         scene.Add(sounds.SceneObject);
+        scene.Add(backKey.SceneObject);
+        scene.Add(debugOverlay.SceneObject);
     }
 
     private static SceneObject BuildCamera()

@@ -60,6 +60,7 @@ public static class UiPackageUI
         UiPackageUIDialogs.Register(engine);
         UiPackageUISettings.Register(engine);
         SoundAssets.Register(engine);
+        UiPackagePause.Register(engine);
     }
 
     /// <summary>A full-screen veil with a card saying the arena is being made ready.</summary>

@@ -38,7 +38,7 @@ public static class UiPackageUIDialogs
     private const float ButtonHeight = 64f;
 
     private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
-    private static readonly Rgba Quiet = Rgba.FromHex(0xE6EBF0);
+    internal static readonly Rgba Quiet = Rgba.FromHex(0xE6EBF0);
     private static readonly Rgba Gold = Rgba.FromHex(0xD9A400);
 
     public static void Register(PlatformEngine engine)
@@ -168,7 +168,7 @@ public static class UiPackageUIDialogs
         card.AddChild(Label(name, template, 42, name == "killCntTxt" ? Accent : Ink, x, y + 38, width));
     }
 
-    private static (UiComponent Dialog, UiComponent Card) VeiledCard(string name, float width, float height)
+    internal static (UiComponent Dialog, UiComponent Card) VeiledCard(string name, float width, float height)
     {
         var dialog = Screen(name);
         // The veil takes every touch, so nothing under the dialog reacts while it is up.
@@ -184,7 +184,7 @@ public static class UiPackageUIDialogs
         return (dialog, card);
     }
 
-    private static UiButton Button(string name, string title, Rgba face, Rgba ink, float x, float y, float width)
+    internal static UiButton Button(string name, string title, Rgba face, Rgba ink, float x, float y, float width)
     {
         var button = new UiButton { Name = name };
         button.SetSize(width, ButtonHeight);

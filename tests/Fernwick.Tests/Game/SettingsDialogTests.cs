@@ -90,7 +90,7 @@ public sealed class SettingsDialogTests : IDisposable
         Click(UiPackageUISettings.PauseOnFocusLossButton);
 
         Assert.False(button.Selected);
-        Assert.Equal(0, _game.Engine.Prefs.GetInt(MenuUI.PauseOnFocusLossKey, -1));
+        Assert.Equal(0, _game.Engine.Prefs.GetInt(MatchPause.PauseOnFocusLossKey, -1));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class DesktopControls : BaseBehaviour
     {
         var manager = GameManager.inst;
         // While a text field has the keyboard its keys are typing, not driving.
-        if (manager is null || manager._gameState != GameState.Run || Engine.Ui.IsTextEntryActive)
+        if (manager is null || manager._gameState != GameState.Run || Engine.Ui.IsTextEntryActive || MatchPause.IsPaused)
         {
             return;
         }

@@ -217,19 +217,19 @@ public sealed partial class GameManager
         player._playerName?.SetUserName(name);
     }
 
-    /// <summary>The joystick reading, to the player's car while the match runs and its clock has not run out.</summary>
+    /// <summary>The joystick reading, to the player's car while the match runs, unpaused, and its clock has not run out.</summary>
     public void ChangeAngle(YaoGanData data)
     {
-        if (_gameState == GameState.Run && !_isRunTimeEnd && _player is not null)
+        if (_gameState == GameState.Run && !_isRunTimeEnd && _player is not null && !MatchPause.IsPaused)
         {
             _player.ChangeAngle(data);
         }
     }
 
-    /// <summary>A boost request, to the player's car while the match runs and its clock has not run out.</summary>
+    /// <summary>A boost request, to the player's car while the match runs, unpaused, and its clock has not run out.</summary>
     public void FastMove()
     {
-        if (_gameState == GameState.Run && !_isRunTimeEnd && _player is not null)
+        if (_gameState == GameState.Run && !_isRunTimeEnd && _player is not null && !MatchPause.IsPaused)
         {
             _player.FastMove();
         }

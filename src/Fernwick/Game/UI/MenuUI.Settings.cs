@@ -2,6 +2,7 @@ using System.Globalization;
 using Fernwick.Assets;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
+using Fernwick.Game.Core;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.UI;
@@ -11,9 +12,6 @@ namespace Fernwick.Game.UI;
 public sealed partial class MenuUI
 {
     public const string ShadowsKey = "isShowShadows";
-
-    /// <summary>Plain preference: 1 (the default) pauses a match when the window loses focus.</summary>
-    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
 
     public UiComponent? _setingDialog;
     public UiButton? _seting_soundBtn;
@@ -25,8 +23,23 @@ public sealed partial class MenuUI
     public UiText? _seting_musicVolumeTxt;
     public UiText? _seting_soundVolumeTxt;
 
+    // The frame Esc closed the dialog in: that Esc belongs to the dialog, not to the pause card or the quit toast.
+    private long _setingClosedByBackKeyFrame = -1;
+
     /// <summary>True while the settings dialog is up.</summary>
     public bool IsShowSetingDialog() => _setingDialog is { Visible: true };
+
+    /// <summary>True while the dialog is up, and in the frame Esc closed it, so that Esc does nothing else.</summary>
+    public bool IsSetingDialogInFront() => IsShowSetingDialog() || _setingClosedByBackKeyFrame == Engine.Time.FrameCount;
+
+    private void CloseSetingDialogOnBackKey()
+    {
+        if (IsShowSetingDialog() && Engine.Input.IsKeyDown(Platform.Input.Key.Escape))
+        {
+            HideSetingDialog();
+            _setingClosedByBackKeyFrame = Engine.Time.FrameCount;
+        }
+    }
 
     /// <summary>Opens the settings dialog over whatever shows, set from the stored settings.</summary>
     public void ShowSetingDialog()
@@ -47,7 +60,7 @@ public sealed partial class MenuUI
         _soundSwitch?.UpdateStatus();
         if (_seting_pauseOnFocusLossBtn is not null)
         {
-            _seting_pauseOnFocusLossBtn.Selected = Engine.Prefs.GetInt(PauseOnFocusLossKey, 1) == 1;
+            _seting_pauseOnFocusLossBtn.Selected = Engine.Prefs.GetInt(MatchPause.PauseOnFocusLossKey, 1) == 1;
         }
         ShowVolumes();
         // Opened again while up, the saved state is already the menu's own: hiding again would save it all hidden.
@@ -124,7 +137,7 @@ public sealed partial class MenuUI
     }
 
     private void ClickPauseOnFocusLossBtn() =>
-        Engine.Prefs.SetInt(PauseOnFocusLossKey, _seting_pauseOnFocusLossBtn!.Selected ? 1 : 0);
+        Engine.Prefs.SetInt(MatchPause.PauseOnFocusLossKey, _seting_pauseOnFocusLossBtn!.Selected ? 1 : 0);
 
     private void OnMusicVolumeChanged(float value)
     {
