@@ -9,6 +9,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int Fps { get; init; } = 60;
+    /// <summary>True when the command line set <see cref="Fps"/>; otherwise the game's own cap holds.</summary>
+    public bool FpsGiven { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public int Frames { get; init; }
@@ -89,7 +91,7 @@ public sealed record LaunchOptions
             {
                 "--data-dir" => options with { DataDir = PathValue(args, ref i, arg) },
                 "--seed" => options with { Seed = Integer(args, ref i, arg, int.MinValue, int.MaxValue) },
-                "--fps" => options with { Fps = Integer(args, ref i, arg, 0, int.MaxValue) },
+                "--fps" => options with { Fps = Integer(args, ref i, arg, 0, int.MaxValue), FpsGiven = true },
                 "--frames" => options with { Frames = Integer(args, ref i, arg, 0, int.MaxValue) },
                 "--screenshot" => options with { ScreenshotPath = PathValue(args, ref i, arg) },
                 "--skins-sheet" => options with { SkinsSheetPath = PathValue(args, ref i, arg) },

@@ -55,7 +55,8 @@ internal static class Program
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
-            TargetFps = options.Fps,
+            // Without --fps the window keeps the cap the game asks the engine for at start-up.
+            TargetFps = options.FpsGiven ? options.Fps : null,
             Frames = options.Frames,
             Profile = options.Profile,
             Antialiasing = options.Multisampling,
@@ -89,19 +90,19 @@ internal static class Program
 
     private static void Boot(PlatformEngine engine, LaunchOptions options)
     {
-        // Until the settings screen stores the player's choice, shadows follow the command line (on by default).
-        engine.Render.ShadowsEnabled = options.Shadows;
         GameAssets.Register(engine);
+        // --no-shadows turns them off for this run only; the stored choice stays as it is.
+        InitGameEngine.Of(engine).shadowsOffThisRun = !options.Shadows;
         if (options.UserName is not null)
         {
             using var scope = engine.Enter();
             PlayerData.inst.SaveUserName(options.UserName);
         }
-        engine.Scenes.LoadScene(MainScene.Name);
-        if (engine.GetLocal<GameManager>() is { } manager)
+        if (options.Autoplay)
         {
-            manager._isAutoPlay = options.Autoplay;
+            engine.Scenes.Register(MainScene.Name, MainScene.BuildAutoplay);
         }
+        engine.Scenes.LoadScene(LoadingScene.Name);
         if (options.ShowAd is { } kind)
         {
             AdPreview.Show(engine, kind);

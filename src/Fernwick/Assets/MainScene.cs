@@ -26,12 +26,18 @@ public static class MainScene
     public const float PortraitFieldOfView = 100f;
 
     /// <summary>Builds the scene's objects; they wake when the scene activates.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, autoplay: false);
+
+    /// <summary>As <see cref="Build(Scene)"/>, with a bot driving the player's car from the menu on (<c>--autoplay</c>).</summary>
+    public static void BuildAutoplay(Scene scene) => Build(scene, autoplay: true);
+
+    private static void Build(Scene scene, bool autoplay)
     {
         var camera = BuildCamera();
         var ground = GroundBuilder.Build();
         var manager = new SceneObject("GameManager");
         var gameManager = manager.AddComponent<GameManager>();
+        gameManager._isAutoPlay = autoplay;
         manager.AddComponent<DesktopControls>();
         manager.AddComponent<DialogAutoPilot>();
         var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
@@ -40,7 +46,6 @@ public static class MainScene
         var wallManager = new SceneObject("WallManager").AddComponent<WallManager>();
         wallManager._groundTransform = ground.Transform;
         wallManager._groundWallTransform = ground.Find(GroundBuilder.WallName)?.Transform;
-        var sounds = new SceneObject("Sounds").AddComponent<Sounds>();
 
         gameManager._mainUI = mainUi;
         gameManager._menuUI = menuUi;
@@ -54,7 +59,6 @@ public static class MainScene
         scene.Add(mainUi.SceneObject);
         scene.Add(menuUi.SceneObject);
         scene.Add(wallManager.SceneObject);
-        scene.Add(sounds.SceneObject);
     }
 
     private static SceneObject BuildCamera()
