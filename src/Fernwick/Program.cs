@@ -14,6 +14,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupReport.MarkMain();
         LaunchOptions options;
         try
         {
@@ -101,6 +102,10 @@ internal static class Program
         if (options.Autoplay)
         {
             engine.Scenes.Register(MainScene.Name, MainScene.BuildAutoplay);
+        }
+        if (options.StartupReport)
+        {
+            StartupReport.Attach(engine);
         }
         engine.Scenes.LoadScene(LoadingScene.Name);
         if (options.ShowAd is { } kind)
