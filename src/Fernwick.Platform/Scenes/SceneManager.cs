@@ -79,14 +79,16 @@ public sealed class SceneManager
         for (var i = 0; i < _loading.Count; i++)
         {
             var operation = _loading[i];
-            if (operation.Pending is null)
+            operation.FramesLoaded++;
+            var frames = operation.FramesToLoad;
+            // Not in the first frame of the load, unless it is due at once: the frame that asked for it (a loading
+            // screen's first) reaches the screen without waiting for the build.
+            if (operation.Pending is null && (operation.FramesLoaded > 1 || operation.FramesLoaded >= frames))
             {
                 operation.Pending = Build(operation.SceneName);
             }
-            operation.FramesLoaded++;
-            var frames = operation.FramesToLoad;
             operation.Progress = frames == 0 ? 0.9f : Math.Min(0.9f, 0.9f * operation.FramesLoaded / frames);
-            if (operation.FramesLoaded >= frames && operation.AllowSceneActivation)
+            if (operation.Pending is not null && operation.FramesLoaded >= frames && operation.AllowSceneActivation)
             {
                 _loading.RemoveAt(i--);
                 Activate(operation.Pending);

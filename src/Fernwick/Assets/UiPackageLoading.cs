@@ -72,7 +72,9 @@ public static class UiPackageLoading
         bar.Track.FillColor = Track;
         bar.Bar.FillColor = UiPackageUI.Accent;
         bar.SetTitle(UiPackageUI.Label("title", "Warming up the engines…  {value}%", 22, UiPackageUI.InkSoft, 0, BarHeight + 14, BarWidth));
-        centre.AddChild(bar);
+        // A child of the view itself, where the loading screen looks for it.
+        view.AddChild(bar);
+        UiPackageUI.KeepCentred(bar, view);
         return view;
     }
 }

@@ -101,7 +101,7 @@ public sealed class LoadingUI : SingletonBehaviour<LoadingUI>
             Engine.Ui.AddChild(view);
             // In front of every screen the main scene adds while the view still fades.
             view.SortingOrder = ViewSortingOrder;
-            pb = view.GetChildByPath("centre/" + UiPackageLoading.ProgressBarName) as UiProgressBar;
+            pb = view.GetChild(UiPackageLoading.ProgressBarName) as UiProgressBar;
             SetLoadingPercentage(0);
         }
         Engine.Routines.Start(StartLoading(_sceneName ?? MainScene.Name), this);
