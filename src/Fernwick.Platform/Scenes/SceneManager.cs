@@ -122,10 +122,16 @@ public sealed class SceneManager
         ActiveScene = scene;
         scene.IsLoaded = true;
         using var scope = _engine.Enter();
-        // Roots wake in the order the builder added them.
-        for (var i = 0; i < scene.Roots.Count; i++)
+        // Roots wake in the order the builder added them. A snapshot, as a root that moves itself to the persistent
+        // root while it wakes would otherwise make its next sibling slip past the loop.
+        var roots = new SceneObject[scene.Roots.Count];
+        for (var i = 0; i < roots.Length; i++)
         {
-            Lifecycle.RefreshActivation(scene.Roots[i]);
+            roots[i] = scene.Roots[i];
+        }
+        for (var i = 0; i < roots.Length; i++)
+        {
+            Lifecycle.RefreshActivation(roots[i]);
         }
     }
 }

@@ -106,8 +106,14 @@ public sealed class LoadingScreenTests
         var host = new Fernwick.Platform.Hosting.HeadlessHost(DataFolders.At(folder.Path));
         using var scope = host.Engine.EnterLasting();
         GameAssets.Register(host.Engine);
-        host.Engine.Scenes.Register("Slider", scene => scene.Add(new SceneObject("loader").AddComponent<SliderLoading>().SceneObject));
+        host.Engine.Scenes.Register("Slider", scene =>
+        {
+            scene.Add(new SceneObject("loader").AddComponent<SliderLoading>().SceneObject);
+            scene.Add(new SceneObject("beside").AddComponent<WakeProbe>().SceneObject);
+        });
         host.Engine.Scenes.LoadScene("Slider");
+        // The loader moves itself out of the scene as it wakes; the object after it wakes all the same.
+        Assert.True(host.Engine.Scenes.ActiveScene.FindRoot("beside")!.GetComponent<WakeProbe>()!.Woke);
 
         host.RunFrames(30);
         var slider = FindLoader(host.Engine);
@@ -123,4 +129,11 @@ public sealed class LoadingScreenTests
 
     private static SliderLoading FindLoader(PlatformEngine engine) =>
         engine.Scenes.PersistentScene.FindRoot("loader")?.GetComponent<SliderLoading>() ?? throw new InvalidOperationException("The loader left the persistent root.");
+
+    private sealed class WakeProbe : Fernwick.Engine.BaseBehaviour
+    {
+        public bool Woke;
+
+        protected override void OnCreate() => Woke = true;
+    }
 }
