@@ -12,6 +12,9 @@ namespace Fernwick;
 
 internal static class Program
 {
+    /// <summary>The start-up compilation profile in the cache folder.</summary>
+    public const string StartupJitProfile = "startup.jitprofile";
+
     private static int Main(string[] args)
     {
         StartupReport.MarkMain();
@@ -45,6 +48,10 @@ internal static class Program
         var folders = options.DataDir is null
             ? DataFolders.ForUser(Environment.GetEnvironmentVariable)
             : DataFolders.At(Path.GetFullPath(options.DataDir));
+        if (!options.Headless)
+        {
+            StartRecordingStartupJit(folders);
+        }
         var engineOptions = new EngineOptions(folders)
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -80,6 +87,25 @@ internal static class Program
         finally
         {
             ThreadTools.Close();
+        }
+    }
+
+    // The runtime records which methods the launch compiles and, on the next launch, compiles them on other cores
+    // while the main thread waits for the window to open.
+    private static void StartRecordingStartupJit(DataFolders folders)
+    {
+        try
+        {
+            Directory.CreateDirectory(folders.TemporaryCachePath);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folders.TemporaryCachePath);
+            System.Runtime.ProfileOptimization.StartProfile(StartupJitProfile);
+        }
+        catch (IOException)
+        {
+            // No cache folder: the launch compiles as it goes, as it would without the profile.
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 
