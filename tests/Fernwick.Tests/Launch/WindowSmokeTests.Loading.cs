@@ -43,6 +43,7 @@ public sealed partial class WindowSmokeTests
         Assert.Equal(seconds.Order(), seconds);
         // The fade between the menu's arrival and the loading view's end is half a second of frames.
         Assert.InRange(seconds[3] - seconds[2], 0.3, 2.0);
+        Assert.True(File.Exists(Path.Combine(dir.Path, Program.StartupJitProfile)), "no start-up compilation profile in the cache folder");
     }
 
     [GeneratedRegex(@"^startup: first frame (\d+\.\d+) s, loading bar 100% (\d+\.\d+) s, menu on screen (\d+\.\d+) s, loading view gone (\d+\.\d+) s", RegexOptions.Multiline)]
