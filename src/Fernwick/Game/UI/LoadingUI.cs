@@ -20,6 +20,9 @@ public sealed class LoadingUI : SingletonBehaviour<LoadingUI>
 
     public const float FadeSeconds = 0.5f;
 
+    /// <summary>Above the screens and their dialogs, below the ads' overlays.</summary>
+    public const int ViewSortingOrder = UiUtils.LayerSpan * 2;
+
     /// <summary>The start-up configuration runs once the bar passes a value drawn from this range.</summary>
     public const int RandLoadMin = 10;
     public const int RandLoadMax = 79;
@@ -106,9 +109,6 @@ public sealed class LoadingUI : SingletonBehaviour<LoadingUI>
         }
         Engine.Routines.Start(StartLoading(_sceneName ?? MainScene.Name), this);
     }
-
-    /// <summary>Above the screens and their dialogs, below the ads' overlays.</summary>
-    public const int ViewSortingOrder = UiUtils.LayerSpan * 2;
 
     private IEnumerator StartLoading(string sceneName)
     {
