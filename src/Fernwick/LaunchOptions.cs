@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int Fps { get; init; } = 60;
+    /// <summary>True when the command line set <see cref="Fps"/>; otherwise the game's own cap holds.</summary>
+    public bool FpsGiven { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public int Frames { get; init; }
@@ -22,6 +24,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Shadows { get; init; } = true;
     public bool Profile { get; init; }
+    /// <summary>Print on stderr how long the launch took to its first frame, its full loading bar and its menu.</summary>
+    public bool StartupReport { get; init; }
 
     /// <summary>The player's name to save in the profile before the first match, or null to keep the saved one.</summary>
     public string? UserName { get; init; }
@@ -58,8 +62,9 @@ public sealed record LaunchOptions
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --autoplay          the bot driver steers your car and the menu and end dialogs are clicked through
           --profile           at exit, print each drawing pass's mean milliseconds per frame and the draw calls
+          --startup-report    print on stderr the seconds from process start to the first frame, the full loading bar and the menu
           --msaa on|off|auto  smooth edges with 4x multisampling (default auto: off when GL is software, as under Xvfb)
-          --no-shadows        draw without the sun's shadow map (faster on software rendering)
+          --no-shadows        draw without the sun's shadow map for this run (faster on software rendering); the saved choice stays
           --headless          simulate without a window (with --matches); prints one JSON line per match
           --matches N         how many whole matches --headless plays, 1 to 100000 (default 1)
           --name NAME         save NAME (1 to 24 characters) as your name in the profile before the first match
@@ -81,7 +86,7 @@ public sealed record LaunchOptions
     public const int MaxUserNameLength = 24;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--msaa", "--show-ad", "--press-at"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--startup-report", "--msaa", "--show-ad", "--press-at"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -95,7 +100,7 @@ public sealed record LaunchOptions
             {
                 "--data-dir" => options with { DataDir = PathValue(args, ref i, arg) },
                 "--seed" => options with { Seed = Integer(args, ref i, arg, int.MinValue, int.MaxValue) },
-                "--fps" => options with { Fps = Integer(args, ref i, arg, 0, int.MaxValue) },
+                "--fps" => options with { Fps = Integer(args, ref i, arg, 0, int.MaxValue), FpsGiven = true },
                 "--frames" => options with { Frames = Integer(args, ref i, arg, 0, int.MaxValue) },
                 "--screenshot" => options with { ScreenshotPath = PathValue(args, ref i, arg) },
                 "--skins-sheet" => options with { SkinsSheetPath = PathValue(args, ref i, arg) },
@@ -104,6 +109,7 @@ public sealed record LaunchOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--no-shadows" => options with { Shadows = false },
                 "--profile" => options with { Profile = true },
+                "--startup-report" => options with { StartupReport = true },
                 "--msaa" => options with { Multisampling = OnOffAuto(Value(args, ref i, arg), arg) },
                 "--matches" => options with { Matches = Integer(args, ref i, arg, 1, MaxMatches) },
                 "--name" => options with { UserName = UserNameValue(args, ref i, arg) },

@@ -12,8 +12,12 @@ namespace Fernwick;
 
 internal static class Program
 {
+    /// <summary>The start-up compilation profile in the cache folder.</summary>
+    public const string StartupJitProfile = "startup.jitprofile";
+
     private static int Main(string[] args)
     {
+        StartupReport.MarkMain();
         LaunchOptions options;
         try
         {
@@ -44,6 +48,10 @@ internal static class Program
         var folders = options.DataDir is null
             ? DataFolders.ForUser(Environment.GetEnvironmentVariable)
             : DataFolders.At(Path.GetFullPath(options.DataDir));
+        if (!options.Headless)
+        {
+            StartRecordingStartupJit(folders);
+        }
         var engineOptions = new EngineOptions(folders)
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -55,7 +63,8 @@ internal static class Program
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
-            TargetFps = options.Fps,
+            // Without --fps the window keeps the cap the game asks the engine for at start-up.
+            TargetFps = options.FpsGiven ? options.Fps : null,
             Frames = options.Frames,
             Profile = options.Profile,
             Antialiasing = options.Multisampling,
@@ -82,6 +91,25 @@ internal static class Program
         }
     }
 
+    // The runtime records which methods the launch compiles and, on the next launch, compiles them on other cores
+    // while the main thread waits for the window to open.
+    private static void StartRecordingStartupJit(DataFolders folders)
+    {
+        try
+        {
+            Directory.CreateDirectory(folders.TemporaryCachePath);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folders.TemporaryCachePath);
+            System.Runtime.ProfileOptimization.StartProfile(StartupJitProfile);
+        }
+        catch (IOException)
+        {
+            // No cache folder: the launch compiles as it goes, as it would without the profile.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
     private static void BootSkinsSheet(PlatformEngine engine)
     {
         SkinsSheet.Register(engine);
@@ -90,19 +118,23 @@ internal static class Program
 
     private static void Boot(PlatformEngine engine, LaunchOptions options)
     {
-        // Until the settings screen stores the player's choice, shadows follow the command line (on by default).
-        engine.Render.ShadowsEnabled = options.Shadows;
         GameAssets.Register(engine);
+        // --no-shadows turns them off for this run only; the stored choice stays as it is.
+        InitGameEngine.Of(engine).shadowsOffThisRun = !options.Shadows;
         if (options.UserName is not null)
         {
             using var scope = engine.Enter();
             PlayerData.inst.SaveUserName(options.UserName);
         }
-        engine.Scenes.LoadScene(MainScene.Name);
-        if (engine.GetLocal<GameManager>() is { } manager)
+        if (options.Autoplay)
         {
-            manager._isAutoPlay = options.Autoplay;
+            engine.Scenes.Register(MainScene.Name, MainScene.BuildAutoplay);
         }
+        if (options.StartupReport)
+        {
+            StartupReport.Attach(engine);
+        }
+        engine.Scenes.LoadScene(LoadingScene.Name);
         if (options.ShowAd is { } kind)
         {
             AdPreview.Show(engine, kind);

@@ -33,7 +33,7 @@ public sealed class TestMatch : IDisposable
 
     public WallManager Wall => Game.Wall;
 
-    /// <summary>The main scene, woken and one frame in, on the menu; <paramref name="screen"/> shapes the window before it wakes.</summary>
+    /// <summary>The game booted through its loading screen to the menu; <paramref name="screen"/> shapes the window before anything wakes.</summary>
     /// <remarks><paramref name="ads"/> tunes the ad stand-ins; by default they behave as a player's do.</remarks>
     public static TestMatch Start(int seed = 1, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null) => new(seed, screen, ads);
 

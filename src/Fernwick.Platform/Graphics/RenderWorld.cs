@@ -46,8 +46,8 @@ public sealed class RenderWorld
     /// <summary>The scene's sun: the most recently enabled directional light still enabled, or null.</summary>
     public DirectionalLight? Light => _lights.Count == 0 ? null : _lights[^1];
 
-    /// <summary>Draws shadows of the renderers that cast them (one platform setting).</summary>
-    public bool ShadowsEnabled { get; set; }
+    /// <summary>Draws shadows of the renderers that cast them (one platform setting); on at the default quality.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Colour behind the scene when no camera sets one.</summary>
     public Rgba SkyColor { get; set; } = Rgba.FromHex(0xBFE3F2);

@@ -69,6 +69,9 @@ public sealed class Engine
     /// <summary>The engine running on this thread now, or null outside any engine's work.</summary>
     public static Engine? RunningOrNull => _running;
 
+    /// <summary>The frame rate the game asks for; the window caps its frames at it unless its own options set a cap. 0 or less: uncapped.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>Frame and fixed-step time.</summary>
     public GameTime Time { get; } = new();
 

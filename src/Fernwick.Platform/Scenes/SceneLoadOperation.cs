@@ -3,7 +3,11 @@ namespace Fernwick.Platform.Scenes;
 /// <summary>A scene loading in the background, with its progress and a hold on activation.</summary>
 public sealed class SceneLoadOperation
 {
-    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+    internal SceneLoadOperation(string sceneName, int framesToLoad)
+    {
+        SceneName = sceneName;
+        FramesToLoad = framesToLoad;
+    }
 
     /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
@@ -21,6 +25,8 @@ public sealed class SceneLoadOperation
     public event Action<SceneLoadOperation>? Completed;
 
     internal Scene? Pending { get; set; }
+
+    internal int FramesToLoad { get; }
 
     internal int FramesLoaded { get; set; }
 

@@ -5,18 +5,26 @@ namespace Fernwick.Platform.Scenes;
 /// <summary>Scenes by name: builders, the active scene, background loading and the persistent root.</summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames a background load spends before it reaches 0.9.</summary>
+    /// <summary>Frames a background load spends before it reaches 0.9, unless <see cref="FramesPerLoad"/> says otherwise.</summary>
     public const int LoadFrames = 6;
 
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _loading = new(2);
     private readonly Engine _engine;
+    private int _framesPerLoad = LoadFrames;
 
     internal SceneManager(Engine engine)
     {
         _engine = engine;
         ActiveScene = new Scene("Untitled", engine) { IsLoaded = true };
         PersistentScene = new Scene("DontDestroyOnLoad", engine) { IsLoaded = true };
+    }
+
+    /// <summary>Frames each background load started from now on spends before it reaches 0.9; 0 reaches it at once.</summary>
+    public int FramesPerLoad
+    {
+        get => _framesPerLoad;
+        set => _framesPerLoad = Math.Max(0, value);
     }
 
     /// <summary>The scene new objects join.</summary>
@@ -57,7 +65,11 @@ public sealed class SceneManager
         {
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }
-        var operation = new SceneLoadOperation(name);
+        var operation = new SceneLoadOperation(name, _framesPerLoad);
+        if (operation.FramesToLoad == 0)
+        {
+            operation.Progress = 0.9f;
+        }
         _loading.Add(operation);
         return operation;
     }
@@ -67,13 +79,16 @@ public sealed class SceneManager
         for (var i = 0; i < _loading.Count; i++)
         {
             var operation = _loading[i];
-            if (operation.Pending is null)
+            operation.FramesLoaded++;
+            var frames = operation.FramesToLoad;
+            // Not in the first frame of the load, unless it is due at once: the frame that asked for it (a loading
+            // screen's first) reaches the screen without waiting for the build.
+            if (operation.Pending is null && (operation.FramesLoaded > 1 || operation.FramesLoaded >= frames))
             {
                 operation.Pending = Build(operation.SceneName);
             }
-            operation.FramesLoaded++;
-            operation.Progress = Math.Min(0.9f, 0.9f * operation.FramesLoaded / LoadFrames);
-            if (operation.FramesLoaded >= LoadFrames && operation.AllowSceneActivation)
+            operation.Progress = frames == 0 ? 0.9f : Math.Min(0.9f, 0.9f * operation.FramesLoaded / frames);
+            if (operation.Pending is not null && operation.FramesLoaded >= frames && operation.AllowSceneActivation)
             {
                 _loading.RemoveAt(i--);
                 Activate(operation.Pending);
@@ -107,10 +122,16 @@ public sealed class SceneManager
         ActiveScene = scene;
         scene.IsLoaded = true;
         using var scope = _engine.Enter();
-        // Roots wake in the order the builder added them.
-        for (var i = 0; i < scene.Roots.Count; i++)
+        // Roots wake in the order the builder added them. A snapshot, as a root that moves itself to the persistent
+        // root while it wakes would otherwise make its next sibling slip past the loop.
+        var roots = new SceneObject[scene.Roots.Count];
+        for (var i = 0; i < roots.Length; i++)
         {
-            Lifecycle.RefreshActivation(scene.Roots[i]);
+            roots[i] = scene.Roots[i];
+        }
+        for (var i = 0; i < roots.Length; i++)
+        {
+            Lifecycle.RefreshActivation(roots[i]);
         }
     }
 }

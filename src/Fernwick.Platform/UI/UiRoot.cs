@@ -36,8 +36,13 @@ public sealed class UiRoot : UiComponent
         _canvas = new UiCanvas(screen);
         _touches = new UiTouchDispatcher(this);
         Name = "Root";
+        // Screens, dialogs, overlays and the match's score tips all join the root: room enough that none of them grows it mid-match.
+        ReserveChildren(RootChildRoom);
         Resize();
     }
+
+    /// <summary>Children the root has room for from the start.</summary>
+    public const int RootChildRoom = 64;
 
     /// <summary>Window pixels per UI unit.</summary>
     public float ContentScale => _canvas.Scale;

@@ -11,8 +11,8 @@ public sealed record DesktopOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 720;
 
-    /// <summary>Frame cap per second; 0 runs uncapped.</summary>
-    public int TargetFps { get; init; } = 60;
+    /// <summary>Frame cap per second; 0 runs uncapped; null keeps the cap the game asks of the engine (<see cref="Loop.Engine.TargetFrameRate"/>).</summary>
+    public int? TargetFps { get; init; }
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; init; }

@@ -11,12 +11,24 @@ internal sealed class FramePacer
     // Sleep gives back the core but may overshoot by about a millisecond on a busy machine; the rest is spun.
     private const double SpinSeconds = 0.002;
 
-    private readonly long _periodTicks;
+    private long _periodTicks;
+    private int _framesPerSecond;
     private long _deadline;
 
     /// <summary>A pacer for <paramref name="framesPerSecond"/>; 0 or less leaves frames unpaced.</summary>
     public FramePacer(int framesPerSecond)
     {
+        SetRate(framesPerSecond);
+    }
+
+    /// <summary>Changes the cap from the next frame on; 0 or less leaves frames unpaced.</summary>
+    public void SetRate(int framesPerSecond)
+    {
+        if (framesPerSecond == _framesPerSecond)
+        {
+            return;
+        }
+        _framesPerSecond = framesPerSecond;
         _periodTicks = framesPerSecond > 0 ? Stopwatch.Frequency / framesPerSecond : 0;
     }
 

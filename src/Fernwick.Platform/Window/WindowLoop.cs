@@ -34,7 +34,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         _buildUi = buildUi ?? BuildRootUi;
         _fonts = FontSet.Load();
         _profile = options.Profile ? new FrameProfile() : null;
-        _pacer = new FramePacer(options.TargetFps);
+        _pacer = new FramePacer(options.TargetFps ?? engine.TargetFrameRate);
         _scene = new SceneRenderer { Profile = _profile };
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry(), _modelViews);
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
@@ -71,6 +71,8 @@ internal sealed unsafe class WindowLoop : IDisposable
             // The swap ends the frame's work; the cap's wait comes after it and is left out of the profile.
             _profile?.EndFrame(Stopwatch.GetTimestamp() - frameStart, _scene.DrawCalls, _engine.Time.FixedStepCount - fixedSteps);
             var work = clock.Elapsed.TotalSeconds - workStart;
+            // The command line's cap wins over the one the game asks the engine for.
+            _pacer.SetRate(_options.TargetFps ?? _engine.TargetFrameRate);
             _pacer.WaitForDeadline();
             var now = clock.Elapsed.TotalSeconds;
             stats.Add(now - previous, work);

@@ -1,7 +1,4 @@
 using Fernwick.Assets.Cars;
-using Fernwick.Engine.Ad;
-using Fernwick.Engine.Utils.RemoteConfig;
-using Fernwick.Game.Core;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
@@ -23,10 +20,7 @@ public static class GameAssets
         KnockOutAssets.Register(engine);
         UiPackageAds.Register(engine);
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
-        // The bots' names load once per run, as start-up does.
-        UserNameManager.LoadUserName(engine);
-        // The remote values' start-up defaults (the ad draws among them) until the loading screen brings their sources.
-        AppRemoteConfig.Of(engine).SetDefaults(AppRemoteConfig.StartupDefaults());
-        AdStartUp.InitAds(engine);
+        // The first scene of every boot: its loading screen runs the start-up configuration while "Main" loads.
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
     }
 }

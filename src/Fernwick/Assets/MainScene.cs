@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Game.UI;
@@ -28,19 +27,24 @@ public static class MainScene
     public const float PortraitFieldOfView = 100f;
 
     /// <summary>Builds the scene's objects; they wake when the scene activates.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, autoplay: false);
+
+    /// <summary>As <see cref="Build(Scene)"/>, with a bot driving the player's car from the menu on (<c>--autoplay</c>).</summary>
+    public static void BuildAutoplay(Scene scene) => Build(scene, autoplay: true);
+
+    private static void Build(Scene scene, bool autoplay)
     {
         var camera = BuildCamera();
         var ground = GroundBuilder.Build();
         var manager = new SceneObject("GameManager");
         var gameManager = manager.AddComponent<GameManager>();
+        gameManager._isAutoPlay = autoplay;
         manager.AddComponent<DesktopControls>();
         manager.AddComponent<DialogAutoPilot>();
         var backKey = new SceneObject("AndroidOneKeyDownExitApp").AddComponent<AndroidOneKeyDownExitApp>();
         manager.AddComponent<MatchPause>()._exitApp = backKey;
         manager.AddComponent<FirstMatchHints>();
         // Here rather than on the persistent root for now, so F3 works in every run.
-        var debugOverlay = new SceneObject("DebugOverlay").AddComponent<DebugOverlay>();
         var mainUi = new SceneObject("MainUI").AddComponent<MainUI>();
         var menuObject = new SceneObject("MenuUI");
         var menuPanel = menuObject.AddComponent(new UiPanel { Package = UiPackageUI.Package, ComponentName = UiPackageUI.Menu });
@@ -51,7 +55,6 @@ public static class MainScene
         var wallManager = new SceneObject("WallManager").AddComponent<WallManager>();
         wallManager._groundTransform = ground.Transform;
         wallManager._groundWallTransform = ground.Find(GroundBuilder.WallName)?.Transform;
-        var sounds = new SceneObject("Sounds").AddComponent<Sounds>();
 
         gameManager._mainUI = mainUi;
         gameManager._menuUI = menuUi;
@@ -66,9 +69,7 @@ public static class MainScene
         scene.Add(mainUi.SceneObject);
         scene.Add(menuUi.SceneObject);
         scene.Add(wallManager.SceneObject);
-        scene.Add(sounds.SceneObject);
         scene.Add(backKey.SceneObject);
-        scene.Add(debugOverlay.SceneObject);
     }
 
     private static SceneObject BuildCamera()

@@ -1,5 +1,6 @@
 using Fernwick.Assets;
 using Fernwick.Game.Core;
+using Fernwick.Game.UI;
 using Fernwick.Platform.Hosting;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Services;
@@ -28,7 +29,13 @@ public sealed class HeadlessMatch
     /// <summary>This game's arena wall.</summary>
     public WallManager Wall => Engine.GetLocal<WallManager>() ?? throw new InvalidOperationException("The main scene has no wall.");
 
-    /// <summary>Registers the game's assets, loads the main scene and runs its first frame: the menu is up.</summary>
+    /// <summary>Frames a boot may take from the loading screen to the menu before it counts as stuck.</summary>
+    public const int MaxBootFrames = 600;
+
+    /// <summary>
+    /// Registers the game's assets and boots through the loading screen, as the window does, running frames until the
+    /// loading view is gone and the menu is up.
+    /// </summary>
     /// <remarks>
     /// <paramref name="screen"/> may shape the headless window (size, safe-area insets) before anything wakes;
     /// <paramref name="ads"/> tunes the ad stand-ins (their player defaults when null); <paramref name="clipboard"/>
@@ -40,12 +47,25 @@ public sealed class HeadlessMatch
     {
         var host = new HeadlessHost(folders, seed, clockStartUtc, ads, clipboard);
         screen?.Invoke(host.Engine.Screen);
-        GameAssets.Register(host.Engine);
-        host.Engine.Scenes.LoadScene(MainScene.Name);
-        host.RunFrame();
-        var match = new HeadlessMatch(host);
-        match.Manager._isAutoPlay = autoplay;
-        return match;
+        var engine = host.Engine;
+        GameAssets.Register(engine);
+        if (autoplay)
+        {
+            engine.Scenes.Register(MainScene.Name, MainScene.BuildAutoplay);
+        }
+        engine.Scenes.LoadScene(LoadingScene.Name);
+        if (!host.RunUntil(() => IsAtMenu(engine), MaxBootFrames))
+        {
+            throw new InvalidOperationException($"The game did not reach its menu within {MaxBootFrames} frames of booting.");
+        }
+        return new HeadlessMatch(host);
+    }
+
+    /// <summary>True once the loading screen is gone and the main scene's menu is up.</summary>
+    public static bool IsAtMenu(PlatformEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetLocal<LoadingUI>() is null && engine.GetLocal<MenuUI>() is { _uiView: not null };
     }
 
     /// <summary>Starts a match as the menu's start button does.</summary>

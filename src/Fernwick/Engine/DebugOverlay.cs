@@ -142,7 +142,7 @@ public sealed class DebugOverlay : BaseBehaviour
         {
             return;
         }
-        // _fpsColor = GameEngine.FPSColor;
+        _fpsColor = GameEngine.FPSColor;
         var height = (LineCount * LineHeight) + (2f * Padding);
         _view = new UiComponent { Name = "debugOverlay", Touchable = false, SortingOrder = SortingOrder };
         _view.SetSize(PanelWidth, height);

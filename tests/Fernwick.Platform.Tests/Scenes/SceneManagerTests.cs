@@ -62,6 +62,31 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Same(_host.Engine.Scenes.PersistentScene, root.Scene);
     }
 
+    [Theory]
+    [InlineData(0, 0.9f)]
+    [InlineData(1, 0.9f)]
+    [InlineData(6, 0.15f)]
+    public void ALoadReachesNinetyPercentAfterItsFramesAndIsBuiltOnlyAfterTheFrameThatAskedForIt(int framesPerLoad, float afterOneFrame)
+    {
+        var builds = 0;
+        _host.Engine.Scenes.Register("Counted", _ => builds++);
+        _host.Engine.Scenes.FramesPerLoad = framesPerLoad;
+        var load = _host.Engine.Scenes.LoadSceneAsync("Counted");
+        load.AllowSceneActivation = false;
+        Assert.Equal(framesPerLoad == 0 ? 0.9f : 0f, load.Progress);
+
+        _host.RunFrame();
+        Assert.Equal(afterOneFrame, load.Progress, 4);
+        // A load due at once is built in its first frame; a longer one leaves that frame to draw whatever asked for it.
+        Assert.Equal(framesPerLoad <= 1 ? 1 : 0, builds);
+
+        _host.RunFrames(framesPerLoad + 2);
+        Assert.Equal((0.9f, 1, false), (load.Progress, builds, load.IsDone));
+        load.AllowSceneActivation = true;
+        _host.RunFrame();
+        Assert.Equal((true, 1, "Counted"), (load.IsDone, builds, _host.Engine.Scenes.ActiveScene.Name));
+    }
+
     [Fact]
     public void UnknownScenesAreRefused()
     {

@@ -8,7 +8,7 @@ namespace Fernwick.Tests.Engine;
 public sealed class DebugOverlayTests
 {
     private static DebugOverlay Overlay(TestMatch match) =>
-        match.Host.Engine.Scenes.ActiveScene.FindRoot("DebugOverlay")!.GetComponent<DebugOverlay>()!;
+        match.Host.Engine.Scenes.PersistentScene.FindRoot(GameEngine.ObjectName)!.GetComponent<DebugOverlay>()!;
 
     private static string[] Lines(DebugOverlay overlay) => Array.ConvertAll(overlay._lines, line => line.Text);
 

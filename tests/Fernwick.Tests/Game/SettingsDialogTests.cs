@@ -68,16 +68,16 @@ public sealed class SettingsDialogTests : IDisposable
     [Fact]
     public void TheShadowsSwitchShowsTheStoredSettingAndAppliesAndStoresEachClick()
     {
-        // No stored value reads as off.
+        // The first start stored the engine's own setting: shadows on.
         Open();
         var button = Child<UiButton>(UiPackageUISettings.ShadowsButton);
-        Assert.False(button.Selected);
+        Assert.True(button.Selected);
 
         Click(UiPackageUISettings.ShadowsButton);
-        Assert.Equal((true, true, 1), (button.Selected, _game.Engine.Render.ShadowsEnabled, _game.Engine.Prefs.GetInt(MenuUI.ShadowsKey)));
+        Assert.Equal((false, false, 0), (button.Selected, _game.Engine.Render.ShadowsEnabled, _game.Engine.Prefs.GetInt(InitGameEngine.ShowShadowsKey)));
 
         Click(UiPackageUISettings.ShadowsButton);
-        Assert.Equal((false, false, 0), (button.Selected, _game.Engine.Render.ShadowsEnabled, _game.Engine.Prefs.GetInt(MenuUI.ShadowsKey)));
+        Assert.Equal((true, true, 1), (button.Selected, _game.Engine.Render.ShadowsEnabled, _game.Engine.Prefs.GetInt(InitGameEngine.ShowShadowsKey)));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class LaunchOptionsTests
              "--skins-sheet", "sheets/skins.png"]);
         Assert.Equal("/tmp/fw", options.DataDir);
         Assert.Equal(-5, options.Seed);
-        Assert.Equal(0, options.Fps);
+        Assert.Equal((0, true), (options.Fps, options.FpsGiven));
         Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(180, options.Frames);
         Assert.Equal("a b.png", options.ScreenshotPath);
@@ -31,6 +31,8 @@ public sealed class LaunchOptionsTests
         Assert.False(LaunchOptions.Parse(["--no-shadows"]).Shadows);
         Assert.False(LaunchOptions.Parse([]).Profile);
         Assert.True(LaunchOptions.Parse(["--profile"]).Profile);
+        Assert.False(LaunchOptions.Parse([]).StartupReport);
+        Assert.True(LaunchOptions.Parse(["--startup-report"]).StartupReport);
     }
 
     [Theory]
@@ -47,6 +49,8 @@ public sealed class LaunchOptionsTests
     {
         var options = LaunchOptions.Parse([]);
         Assert.Equal((60, 1280, 720, 0), (options.Fps, options.WindowWidth, options.WindowHeight, options.Frames));
+        // Without --fps the cap is the game's own choice, not the default written here.
+        Assert.False(options.FpsGiven);
         Assert.Null(options.Seed);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.SkinsSheetPath);

@@ -12,7 +12,7 @@ public sealed partial class WindowSmokeTests
     {
         using var dir = new TempFolder();
         var shot = Path.Combine(dir.Path, "menu.png");
-        var result = RunGame("--data-dir", dir.Path, "--seed", "3", "--window", $"{width}x{height}", "--frames", "30", "--screenshot", shot);
+        var result = RunGame("--data-dir", dir.Path, "--seed", "3", "--window", $"{width}x{height}", "--frames", "120", "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

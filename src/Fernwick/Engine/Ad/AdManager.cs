@@ -21,8 +21,8 @@ public static partial class AdManager
     /// <summary>The running engine's ad policy state.</summary>
     public static AdManagerState State => PlatformEngine.Running.GetOrAddLocal(static _ => new AdManagerState());
 
-    // The debug overlay's flag: the start-up configuration that sets it arrives later, so it is off.
-    private static bool IsShowFPS => false;
+    // The debug overlay's flag also puts the ad networks in test mode.
+    private static bool IsShowFPS => GameEngine.isShowFPS;
 
     public static void Init(
         string admob_appid, string admob_bannerid, string admob_fullid, string admob_videoid, string uads_iosid, string uads_androidid, AdmobPlugin? ad)

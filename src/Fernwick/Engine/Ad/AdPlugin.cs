@@ -1,13 +1,9 @@
-using Fernwick.Platform.Scenes;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Engine.Ad;
 
-/// <summary>The ad facade: one per engine, on the persistent object "AdPlugin", forwarding to the active network adapter.</summary>
-/// <remarks>
-/// The object lives in the engine's persistent root, so scene loads leave it alone; the game's root object that the
-/// design puts it under does not exist yet.
-/// </remarks>
+/// <summary>The ad facade: one per engine, on the object "AdPlugin", forwarding to the active network adapter.</summary>
+/// <remarks>The object hangs under the persistent root object "GameEngine", so it lives as long as that and scene loads leave it alone.</remarks>
 public sealed class AdPlugin : BaseBehaviour, Ad
 {
     public const string ObjectName = "AdPlugin";
@@ -20,10 +16,9 @@ public sealed class AdPlugin : BaseBehaviour, Ad
     public static AdPlugin InitAdPlugin()
     {
         var engine = PlatformEngine.Running;
-        var obj = new SceneObject(ObjectName);
+        var obj = GameEngine.inst.SceneObject.AddChild(ObjectName);
         var plugin = obj.AddComponent<AdPlugin>();
-        engine.Scenes.DontDestroyOnLoad(obj);
-        // Woken by now in a loaded root; set here as well, so the facade is reachable even before its wake.
+        // Woken by now under the loaded root; set here as well, so the facade is reachable even before its wake.
         engine.SetLocal(plugin);
         return plugin;
     }

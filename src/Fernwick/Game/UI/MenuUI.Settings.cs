@@ -11,8 +11,6 @@ namespace Fernwick.Game.UI;
 /// <remarks>It lives on the UI root, so it opens over the menu or over a running match and closes back to either.</remarks>
 public sealed partial class MenuUI
 {
-    public const string ShadowsKey = "isShowShadows";
-
     public UiComponent? _setingDialog;
     public UiButton? _seting_soundBtn;
     public UiButton? _seting_shadowsBtn;
@@ -55,7 +53,7 @@ public sealed partial class MenuUI
         dialog.Visible = true;
         if (_seting_shadowsBtn is not null)
         {
-            _seting_shadowsBtn.Selected = Engine.Prefs.GetInt(ShadowsKey, 0) == 1;
+            _seting_shadowsBtn.Selected = Engine.Prefs.GetInt(InitGameEngine.ShowShadowsKey, 0) == 1;
         }
         _soundSwitch?.UpdateStatus();
         if (_seting_pauseOnFocusLossBtn is not null)
@@ -133,7 +131,7 @@ public sealed partial class MenuUI
     {
         var on = _seting_shadowsBtn!.Selected;
         Engine.Render.ShadowsEnabled = on;
-        Engine.Prefs.SetInt(ShadowsKey, on ? 1 : 0);
+        Engine.Prefs.SetInt(InitGameEngine.ShowShadowsKey, on ? 1 : 0);
     }
 
     private void ClickPauseOnFocusLossBtn() =>

@@ -39,6 +39,10 @@ internal sealed class AdGame : IDisposable
     /// <summary>Sets a remote value as the game's cloud project would bring it.</summary>
     public void Remote(string key, string value) => AppRemoteConfig.inst.SetCache(key, value);
 
+    /// <summary>Engine seconds since the start-up configuration set the ads up, during the loading screen.</summary>
+    public double SecondsSinceStartUpConfiguration() =>
+        Engine.Time.UnscaledTime - (InitGameEngine.Of(Engine).configuredAt ?? throw new InvalidOperationException("The start-up configuration never ran."));
+
     /// <summary>Runs frames for <paramref name="seconds"/> of engine time.</summary>
     public void RunSeconds(double seconds) => Host.RunFixedSteps((int)Math.Round(seconds / GameTime.FixedStep));
 

@@ -1,4 +1,5 @@
 using Fernwick.Assets;
+using Fernwick.Engine;
 using Fernwick.Engine.Ad;
 using Xunit;
 
@@ -13,7 +14,8 @@ public sealed class AdPluginTests
         var plugin = AdPlugin.inst;
         Assert.Same(plugin, AdPlugin.inst);
         Assert.Same(game.Admob, plugin._ad);
-        Assert.Contains(plugin.SceneObject, game.Engine.Scenes.PersistentScene.Roots);
+        Assert.Same(GameEngine.inst.SceneObject, plugin.SceneObject.Parent);
+        Assert.Same(game.Engine.Scenes.PersistentScene, plugin.SceneObject.Scene);
         Assert.Equal(AdPlugin.ObjectName, plugin.SceneObject.Name);
 
         game.Engine.Scenes.LoadScene(MainScene.Name);

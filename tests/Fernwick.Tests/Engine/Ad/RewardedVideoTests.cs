@@ -12,10 +12,14 @@ public sealed class RewardedVideoTests
     [InlineData("unityads|100")]
     public void AVideoIsReadyOnlyOnceItsLoadDelayHasPassed(string rates)
     {
-        using var game = new AdGame();
+        // The ads start with the start-up configuration, partway through the loading screen: a delay longer than the
+        // rest of the boot leaves the first video still loading at the menu.
+        using var game = new AdGame(AdGame.Quick with { LoadDelaySeconds = 3 });
         game.Remote("video_rates", rates);
+        var sinceAdsStarted = game.SecondsSinceStartUpConfiguration();
+        Assert.InRange(sinceAdsStarted, 0, 2.5);
 
-        game.RunSeconds(0.9);
+        game.RunSeconds(2.9 - sinceAdsStarted);
         Assert.False(AdManager.IsLoadedRewardedVideo());
         game.RunSeconds(0.2);
         Assert.True(AdManager.IsLoadedRewardedVideo());
