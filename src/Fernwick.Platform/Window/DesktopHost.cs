@@ -1,4 +1,5 @@
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services;
 using Fernwick.Platform.UI;
 using Raylib_cs;
 
@@ -42,7 +43,12 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps the frame cap itself (FramePacer), so raylib's own wait stays off.
             Raylib.SetTargetFPS(0);
-            var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
+            var engine = new Engine(engineOptions with
+            {
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+                SystemLanguage = engineOptions.SystemLanguage ?? new LocaleSystemLanguage(),
+            });
             using var loop = new WindowLoop(engine, options, buildUi);
             boot(engine);
             var stats = loop.Run();

@@ -1,5 +1,6 @@
 using Fernwick.Assets.Cars;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.Lang;
 using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Game.Core;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
@@ -23,6 +24,11 @@ public static class GameAssets
         KnockOutAssets.Register(engine);
         UiPackageAds.Register(engine);
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
+        // Start-up's language choice; it belongs in InitGameEngine.InitGameConfig once the loading screen runs it.
+        using (engine.Enter())
+        {
+            Lang.AutoSetSystemLanguage();
+        }
         // The bots' names load once per run, as start-up does.
         UserNameManager.LoadUserName(engine);
         // The remote values' start-up defaults (the ad draws among them) until the loading screen brings their sources.
