@@ -90,30 +90,30 @@ public sealed class UiStrings
             return null;
         }
         var byKey = new Dictionary<string, string>(256, StringComparer.Ordinal);
-        if (reader.IsEmptyElement)
+        if (!reader.IsEmptyElement)
         {
-            return new UiStrings(byKey);
-        }
-        reader.Read();
-        while (reader.MoveToContent() == XmlNodeType.Element)
-        {
-            if (reader.LocalName != StringElement)
+            reader.Read();
+            while (reader.MoveToContent() == XmlNodeType.Element)
             {
-                reader.Skip();
-                continue;
+                if (reader.LocalName != StringElement)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                var name = reader.GetAttribute(NameAttribute);
+                var value = reader.ReadElementContentAsString();
+                if (!string.IsNullOrEmpty(name))
+                {
+                    byKey[name] = value;
+                }
             }
-            var name = reader.GetAttribute(NameAttribute);
-            var value = reader.ReadElementContentAsString();
-            if (!string.IsNullOrEmpty(name))
+            // The root must close here: stray text inside it is no strings document.
+            if (reader.NodeType != XmlNodeType.EndElement)
             {
-                byKey[name] = value;
+                return null;
             }
         }
-        // The root must close, and nothing but whitespace may follow it.
-        if (reader.NodeType != XmlNodeType.EndElement)
-        {
-            return null;
-        }
+        // Reading to the end makes the reader refuse anything after the root.
         while (reader.Read())
         {
         }
