@@ -37,6 +37,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         _scene = new SceneRenderer { Profile = _profile };
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry());
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
+        engine.Fonts = _fonts;
     }
 
     /// <summary>The pass times of the run when <see cref="DesktopOptions.Profile"/> is on; null otherwise.</summary>
