@@ -84,15 +84,14 @@ public sealed class UiPackages
     {
         for (var i = 0; i < component.NumChildren; i++)
         {
-            var child = component.GetChildAt(i);
-            var childPath = path + "/" + child.Name;
-            if (child is UiText text)
+            switch (component.GetChildAt(i))
             {
-                text.TakeStrings(childPath, Strings);
-            }
-            else if (child is UiComponent inner)
-            {
-                TakeStrings(inner, childPath);
+                case UiText text:
+                    text.TakeStrings(path + "/" + text.Name, Strings);
+                    break;
+                case UiComponent inner:
+                    TakeStrings(inner, path + "/" + inner.Name);
+                    break;
             }
         }
     }
