@@ -89,6 +89,7 @@ internal sealed class FontSet : IDisposable, IFontCoverage
         }
         return false;
     }
+
     /// <summary>The font of a text that is not <see cref="IsMixed"/>.</summary>
     public Font Pick(string text) => Regular;
 
@@ -99,7 +100,7 @@ internal sealed class FontSet : IDisposable, IFontCoverage
     public bool IsMixed(string text) => _cjkFont is not null && FontCodepoints.NeedsCjk(text);
 
     /// <summary>The size of a mixed text, laid out as raylib lays out one font's text.</summary>
-    public unsafe Vector2 MeasureMixed(string text, float fontSize)
+    public Vector2 MeasureMixed(string text, float fontSize)
     {
         var widest = 0f;
         var width = 0f;
