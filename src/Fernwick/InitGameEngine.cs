@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.Lang;
 using Fernwick.Engine.Utils;
 using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Game.Core;
@@ -43,7 +44,7 @@ public static class InitGameEngine
         GameEngine.ShowDebugger(true);
         // No overlay, and the ad networks in production mode.
         GameEngine.ShowFPS(false, Rgba.FromHex(0xFF0000));
-        // Wired when the language arrives: Lang.AutoSetSystemLanguage();
+        Lang.AutoSetSystemLanguage();
         AdConfigInit();
     }
 

@@ -42,6 +42,7 @@ public sealed class Engine
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Clipboard = options.Clipboard ?? new SystemClipboard();
+        SystemLanguage = options.SystemLanguage ?? new FixedSystemLanguage(Services.SystemLanguage.English);
         DataFolders = options.DataFolders;
         RemoteSettings = options.RemoteSettings ?? new FileRemoteSettings(DataFolders.RemoteSettingsFile);
         AdSettings = (options.Ads ?? AdStandInSettings.Default).Clamped();
@@ -83,6 +84,12 @@ public sealed class Engine
 
     /// <summary>The system clipboard.</summary>
     public IClipboard Clipboard { get; }
+
+    /// <summary>The device's language: the desktop window's locale; English elsewhere unless the options gave another.</summary>
+    public ISystemLanguageSource SystemLanguage { get; set; }
+
+    /// <summary>Whether the UI's fonts can draw a text; the window sets its own, headless runs can draw everything.</summary>
+    public IFontCoverage Fonts { get; set; } = new HeadlessFontCoverage();
 
     /// <summary>The remote-settings service: string values by key, refreshed on request.</summary>
     public IRemoteSettings RemoteSettings { get; }

@@ -17,6 +17,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
     /// <summary>System clipboard; the desktop's own clipboard tool when null.</summary>
     public IClipboard? Clipboard { get; init; }
 
+    /// <summary>The device's language; when null, the locale in a desktop window and English elsewhere (the same on every machine).</summary>
+    public ISystemLanguageSource? SystemLanguage { get; init; }
+
     /// <summary>The remote-settings service; the data folder's settings file when null.</summary>
     public IRemoteSettings? RemoteSettings { get; init; }
 

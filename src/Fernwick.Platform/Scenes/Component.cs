@@ -49,7 +49,8 @@ public abstract class Component
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsEnableNotified { get; set; }
-    internal bool IsDestroyed { get; set; }
+    /// <summary>True once the component, or the object it sits on, has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
 
     /// <summary>Once, when the object is first active in a loaded scene (before any other callback).</summary>
     protected internal virtual void Awake() { }

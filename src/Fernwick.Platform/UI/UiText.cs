@@ -19,6 +19,7 @@ public class UiText : UiObject
     private Dictionary<string, string>? _vars;
     private ITextMeasurer? _measuredWith;
     private Vector2 _measured;
+    private UiTextOrigin? _origin;
 
     /// <summary>The text, or the template while <see cref="TemplateVars"/> is on.</summary>
     public string Text
@@ -30,6 +31,9 @@ public class UiText : UiObject
             Refresh();
         }
     }
+
+    /// <summary>The key of this text in the translated strings, when it came from a package component.</summary>
+    public string? StringsKey => _origin?.Key;
 
     /// <summary>The text as shown, with template variables replaced.</summary>
     public string DisplayText => _displayText;
@@ -90,6 +94,24 @@ public class UiText : UiObject
 
     /// <summary>Applies the variables set so far to the template.</summary>
     public void FlushVars() => Refresh();
+
+    /// <summary>Remembers the package's key and designed text, then shows the translation when there is one.</summary>
+    internal void TakeStrings(string key, UiStrings strings)
+    {
+        _origin = new UiTextOrigin(key, _text);
+        Translate(strings);
+    }
+
+    /// <summary>Shows the translation of its key (the designed text without one), unless the game has set a text of its own since.</summary>
+    internal void Translate(UiStrings strings)
+    {
+        if (_origin is null || _text != _origin.Shown)
+        {
+            return;
+        }
+        Text = strings.Get(_origin.Key, _origin.Designed);
+        _origin.Shown = _text;
+    }
 
     /// <inheritdoc/>
     protected internal override void EmitDraw(UiDrawList list, UiRoot root, Vector2 topLeft, float alpha)

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Loop;
+using Fernwick.Platform.Services;
 using Fernwick.Platform.UI;
 using Raylib_cs;
 
@@ -44,7 +45,13 @@ public static class DesktopHost
             Raylib.SetTargetFPS(0);
             // A machine without a sound device gets a silent backend: the game plays on without sound.
             using var audio = engineOptions.Audio is null ? RaylibAudio.Open() : null;
-            var engine = new Engine(engineOptions with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), Audio = engineOptions.Audio ?? audio });
+            var engine = new Engine(engineOptions with
+            {
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+                Audio = engineOptions.Audio ?? audio,
+                SystemLanguage = engineOptions.SystemLanguage ?? new LocaleSystemLanguage(),
+            });
             using var loop = new WindowLoop(engine, options, buildUi);
             boot(engine);
             var stats = loop.Run();

@@ -22,6 +22,10 @@ internal sealed unsafe class RaylibTextMeasurer : ITextMeasurer
         {
             return new Vector2(0, fontSize);
         }
+        if (_fonts.IsMixed(text))
+        {
+            return _fonts.MeasureMixed(text, fontSize);
+        }
         fixed (byte* bytes = _utf8.Get(text))
         {
             return Raylib.MeasureTextEx(_fonts.Pick(text), (sbyte*)bytes, fontSize, FontSet.Spacing);

@@ -39,6 +39,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry(), _modelViews);
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
         engine.Ui.CanShowCharacter = new FontCoverage(_fonts).CanShow;
+        engine.Fonts = _fonts;
     }
 
     /// <summary>The pass times of the run when <see cref="DesktopOptions.Profile"/> is on; null otherwise.</summary>

@@ -64,7 +64,7 @@ public static class UiPackageAds
     public static void FillCard(UiComponent ad, CarSkin skin, string tip)
     {
         var card = (UiComponent)ad.GetChild(CardName)!;
-        ((UiText)card.GetChild(SkinNameText)!).Text = skin.Name;
+        ((UiText)card.GetChild(SkinNameText)!).Text = GameTexts.SkinName(skin);
         ((UiText)card.GetChild(TipText)!).Text = tip;
         var car = (UiComponent)card.GetChild(CarName)!;
         Paint(car, "body", skin.Palette.Body);

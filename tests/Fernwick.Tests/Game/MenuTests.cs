@@ -233,6 +233,26 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(720f - 60f, row.Y + row.Height, 2);
     }
 
+    [Theory]
+    [InlineData("btnGroup.shopBtn")]
+    [InlineData("modelView")]
+    [InlineData("jljeBtn")]
+    [InlineData("btnGroup.helpBtn")]
+    [InlineData("btnGroup.rankBtn")]
+    [InlineData("btnGroup.shareBtn")]
+    public void AButtonWhoseScreenThisVersionLacksSaysSoAndLeavesTheMenuAsItIs(string path)
+    {
+        Boot();
+        var button = Menu._uiView!.GetChildByPath(path)!;
+
+        Game.Host.Click(button);
+        Game.Host.RunFrames(3);
+
+        Assert.Equal(("Not in this version yet", 1), (Game.Engine.Toasts.CurrentText, Game.Engine.Toasts.ShownCount));
+        Assert.True(Menu._uiView.IsShown);
+        Assert.Equal(GameState.None, Game.Manager._gameState);
+    }
+
     private sealed class FakeClipboard : IClipboard
     {
         public string Text { get; set; } = string.Empty;

@@ -132,6 +132,11 @@ internal sealed unsafe class UiRenderer
         }
         // Whole pixels keep the glyph edges sharp.
         var position = new Vector2(MathF.Round(command.X), MathF.Round(command.Y));
+        if (_fonts.IsMixed(text))
+        {
+            _fonts.DrawMixed(text, position, command.FontSize, ToColor(command.Color));
+            return;
+        }
         fixed (byte* bytes = _utf8.Get(text))
         {
             Raylib.DrawTextEx(_fonts.Pick(text), (sbyte*)bytes, position, command.FontSize, FontSet.Spacing, ToColor(command.Color));

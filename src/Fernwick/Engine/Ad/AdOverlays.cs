@@ -13,16 +13,6 @@ public sealed class AdOverlays : IAdOverlayPresenter
     /// <summary>Above every screen and dialog, the top layer included.</summary>
     public const int SortingOrder = UiUtils.LayerSpan * 3;
 
-    private static readonly string[] Tips =
-    [
-        "Every 12 points eaten make your blade bar longer.",
-        "Strike a rival's side with a blade tip: 50 points.",
-        "Blades that clash throw both cars back.",
-        "Boost to slip past a blade, then turn in behind it.",
-        "The wall closes in: keep to the middle late on.",
-        "A knocked-out car drops its bar as food. Grab it!",
-    ];
-
     private readonly PlatformEngine _engine;
     private int _shown;
 
@@ -38,7 +28,7 @@ public sealed class AdOverlays : IAdOverlayPresenter
         var name = kind == AdOverlayKind.RewardedVideo ? UiPackageAds.RewardedVideo : UiPackageAds.Interstitial;
         var view = _engine.UiPackages.CreateObject(UiPackageAds.Package, name)
             ?? throw new InvalidOperationException($"The ad '{name}' is not registered.");
-        UiPackageAds.FillCard(view, CarSkins.All[_shown % CarSkins.Count], Tips[_shown % Tips.Length]);
+        UiPackageAds.FillCard(view, CarSkins.All[_shown % CarSkins.Count], GameTexts.Get(GameTexts.AdTips[_shown % GameTexts.AdTips.Length]));
         _shown++;
         view.SortingOrder = SortingOrder;
         _engine.Ui.AddChild(view);

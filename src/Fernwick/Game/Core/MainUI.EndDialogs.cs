@@ -386,7 +386,7 @@ public sealed partial class MainUI
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 
     /// <summary>The wall has no name: a knock-out by it says so.</summary>
-    public static string KillerName(string? killUserName) => string.IsNullOrEmpty(killUserName) ? "the wall" : killUserName;
+    public static string KillerName(string? killUserName) => string.IsNullOrEmpty(killUserName) ? GameTexts.Get(GameTexts.TheWall) : killUserName;
 
     public const string EndDialogRevive = "revive";
     public const string EndDialogGameOver = "gameover";

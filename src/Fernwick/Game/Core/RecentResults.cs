@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Fernwick.Assets;
 using Fernwick.Platform.Storage;
 
 namespace Fernwick.Game.Core;
@@ -47,12 +48,8 @@ public static class RecentResults
         return scores;
     }
 
-    /// <summary>1st, 2nd, 3rd, 4th … 11th, 12th, 13th, 21st.</summary>
-    public static string Ordinal(int n)
-    {
-        var suffix = (n % 100) is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
-        return n.ToString(CultureInfo.InvariantCulture) + suffix;
-    }
+    /// <summary>1st, 2nd, 3rd, 4th … 11th, 12th, 13th, 21st in English; the bare number in a language without such endings.</summary>
+    public static string Ordinal(int n) => GameTexts.Ordinal(n);
 
     private static string Write(List<int> scores)
     {

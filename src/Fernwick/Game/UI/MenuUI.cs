@@ -37,6 +37,9 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>How fast the car turns on its spot, in degrees per second of real time.</summary>
     public const float ModelSpinDegreesPerSecond = 24f;
 
+    /// <summary>How long the toast of a button whose screen is not in this version stands.</summary>
+    public const float NotYetAvailableToastSeconds = 1.8f;
+
     public UiPanel? _uiPanel;
     public UiComponent? _uiView;
     public UiButton? _startGameBtn;
@@ -200,7 +203,8 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The garage (skin shop).</summary>
     public void ClickShopUIBtn()
     {
-        // ShowShopUI(); once the skin shop exists; until then a short toast ("The garage opens soon").
+        // The skin shop's dialog comes with a later version.
+        ShowNotYetAvailable();
     }
 
     /// <summary>The settings dialog.</summary>
@@ -212,26 +216,32 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The share dialog with the best score.</summary>
     public void ClickShareBtn()
     {
-        // CommonShareUI.inst.ShowShareUI(() => PlayerData.inst._bestScore, false, null); once the share dialog exists.
+        // The share dialog comes with a later version.
+        ShowNotYetAvailable();
     }
 
     /// <summary>The help dialog with its video.</summary>
     public void ShowHelp()
     {
-        // The help dialog and its clip, once they exist; until then a short toast.
+        // The help dialog and its clip come with a later version; the menu already shows the keys.
+        ShowNotYetAvailable();
     }
 
     /// <summary>The free-gold button: the reward dialog opens in front of the menu.</summary>
     public void ClickJljeBtn()
     {
-        // _rewardDialog?.Show(); then the dialog's scene-object position z = -10, once the free-gold dialog exists.
+        // The free-gold dialog comes with a later version.
+        ShowNotYetAvailable();
     }
 
     /// <summary>The games service's leaderboard.</summary>
     public void ClickRankBtn()
     {
-        // GameCenterManager's current service: ShowLeaderboard(""), once the leaderboard service exists.
+        // The games service's leaderboard comes with a later version.
+        ShowNotYetAvailable();
     }
+
+    private void ShowNotYetAvailable() => Engine.Toasts.Show(GameTexts.Get(GameTexts.NotYetAvailable), NotYetAvailableToastSeconds);
 
     /// <summary>The maker's other apps (the button is hidden on the desktop).</summary>
     public void ClickMoreGameBtn()

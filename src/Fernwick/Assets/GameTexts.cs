@@ -1,0 +1,79 @@
+using System.Globalization;
+using Fernwick.Assets.Cars;
+using Fernwick.Engine.Lang;
+
+namespace Fernwick.Assets;
+
+/// <summary>
+/// The texts the game puts on screen from code, each under a key of the translations ("Game/…") with its English
+/// text as the fallback.
+/// </summary>
+/// <remarks>Every one is read when a dialog or an ad opens, never in the match step.</remarks>
+public static class GameTexts
+{
+    public const string Prefix = "Game/";
+
+    /// <summary>Who knocked the player out when it was the closing wall.</summary>
+    public static readonly (string Key, string English) TheWall = (Prefix + "theWall", "the wall");
+
+    /// <summary>The endings of 1st, 2nd, 3rd and the rest, separated by spaces; a language without them leaves the number bare.</summary>
+    public static readonly (string Key, string English) OrdinalSuffixes = (Prefix + "ordinalSuffixes", "st nd rd th");
+
+    /// <summary>The toast of a menu button whose screen this version does not have yet.</summary>
+    public static readonly (string Key, string English) NotYetAvailable = (Prefix + "notYetAvailable", "Not in this version yet");
+
+    /// <summary>The driving tips the ads show, in turn.</summary>
+    public static readonly (string Key, string English)[] AdTips =
+    [
+        (Prefix + "adTip1", "Every 12 points eaten make your blade bar longer."),
+        (Prefix + "adTip2", "Strike a rival's side with a blade tip: 50 points."),
+        (Prefix + "adTip3", "Blades that clash throw both cars back."),
+        (Prefix + "adTip4", "Boost to slip past a blade, then turn in behind it."),
+        (Prefix + "adTip5", "The wall closes in: keep to the middle late on."),
+        (Prefix + "adTip6", "A knocked-out car drops its bar as food. Grab it!"),
+    ];
+
+    private static readonly string[] SkinKeys = BuildSkinKeys();
+
+    /// <summary>Every text of this table with its key, for the translations to cover.</summary>
+    public static IReadOnlyList<(string Key, string English)> All()
+    {
+        var all = new List<(string Key, string English)>(3 + AdTips.Length + CarSkins.Count) { TheWall, OrdinalSuffixes, NotYetAvailable };
+        all.AddRange(AdTips);
+        for (var i = 0; i < CarSkins.Count; i++)
+        {
+            all.Add((SkinKeys[i], CarSkins.All[i].Name));
+        }
+        return all;
+    }
+
+    /// <summary>The text in the language in force.</summary>
+    public static string Get((string Key, string English) text) => Lang.Txt(text.Key, text.English);
+
+    /// <summary>A skin's name in the language in force.</summary>
+    public static string SkinName(CarSkin skin) =>
+        skin.Id >= 1 && skin.Id <= SkinKeys.Length ? Lang.Txt(SkinKeys[skin.Id - 1], skin.Name) : skin.Name;
+
+    /// <summary>A place among results, "3rd" in English, the bare number in a language without such endings.</summary>
+    public static string Ordinal(int n)
+    {
+        var number = n.ToString(CultureInfo.InvariantCulture);
+        var suffixes = Get(OrdinalSuffixes).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (suffixes.Length != 4)
+        {
+            return number;
+        }
+        var index = (n % 100) is 11 or 12 or 13 ? 3 : (n % 10) switch { 1 => 0, 2 => 1, 3 => 2, _ => 3 };
+        return number + suffixes[index];
+    }
+
+    private static string[] BuildSkinKeys()
+    {
+        var keys = new string[CarSkins.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = Prefix + "skin" + CarSkins.All[i].Id.ToString(CultureInfo.InvariantCulture);
+        }
+        return keys;
+    }
+}
