@@ -1,6 +1,6 @@
 namespace Fernwick.Platform.Services;
 
-/// <summary>Short messages over everything near the bottom of the window, one at a time, as a phone's toasts.</summary>
+/// <summary>Short messages over everything in the upper middle of the window, one at a time, as a phone's toasts.</summary>
 public interface IToasts
 {
     /// <summary>Shows <paramref name="text"/> for about <paramref name="seconds"/> real seconds, replacing any toast up now.</summary>

@@ -4,7 +4,7 @@ using Fernwick.Platform.UI;
 
 namespace Fernwick.Platform.Services;
 
-/// <summary>The desktop's toasts: a dark rounded pill with white text near the bottom centre, fading in and out on real time.</summary>
+/// <summary>The desktop's toasts: a dark rounded pill with white text in the upper middle of the window, fading in and out on real time.</summary>
 /// <remarks>The pill hangs from the UI root above every screen, so the headless host holds the same tree the window draws.</remarks>
 public sealed class StandInToasts : IToasts
 {
@@ -17,8 +17,9 @@ public sealed class StandInToasts : IToasts
     /// <summary>Height of the pill in UI units.</summary>
     public const float PillHeight = 56f;
 
-    /// <summary>Distance of the pill's bottom from the root's bottom, in UI units.</summary>
-    public const float BottomMargin = 96f;
+    /// <summary>Where the pill's middle stands, as a share of the root's height from its top.</summary>
+    /// <remarks>In the upper part of the window: the screens keep their buttons low (the menu's row, the joystick and boost).</remarks>
+    public const float MiddleFromTop = 0.26f;
 
     private const float FontSize = 24f;
     private const float Padding = 32f;
@@ -112,6 +113,6 @@ public sealed class StandInToasts : IToasts
         _view!.SetSize(width, PillHeight);
         _pill!.SetSize(width, PillHeight);
         _text.SetSize(width, PillHeight);
-        _view.SetPosition((root.Width - width) / 2f, root.Height - BottomMargin - PillHeight);
+        _view.SetPosition((root.Width - width) / 2f, (root.Height * MiddleFromTop) - (PillHeight / 2f));
     }
 }

@@ -32,7 +32,8 @@ public sealed class DebugOverlay : BaseBehaviour
     private const float Margin = 8f;
     private const float Padding = 10f;
 
-    private static readonly Rgba PanelColor = Rgba.FromHex(0x000000, 165);
+    // Nearly opaque: the debug colour (red by default) must read over the light ground and the score card.
+    private static readonly Rgba PanelColor = Rgba.FromHex(0x000000, 225);
 
     public bool _isShown;
     public UiComponent? _view;

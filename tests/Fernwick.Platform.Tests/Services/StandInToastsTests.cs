@@ -49,7 +49,7 @@ public sealed class StandInToastsTests : IDisposable
     }
 
     [Fact]
-    public void TheToastIsADarkPillWithWhiteTextOverEverythingNearTheBottomCentre()
+    public void TheToastIsADarkPillWithWhiteTextOverEverythingInTheUpperMiddle()
     {
         Toasts.Show("Press again to quit", 2f);
         _host.RunFrames(20);
@@ -66,7 +66,8 @@ public sealed class StandInToastsTests : IDisposable
         var scale = _host.Engine.Ui.ContentScale;
         var middle = pill.X + (pill.Width / 2f);
         Assert.InRange(middle, (640f * scale) - 2f, (640f * scale) + 2f);
-        Assert.InRange(pill.Y + pill.Height, 720f * scale * 0.75f, 720f * scale);
+        // Above the buttons screens keep low (the menu's row, the joystick and boost), under the clock at the top.
+        Assert.InRange(pill.Y + (pill.Height / 2f), 720f * scale * 0.2f, 720f * scale * 0.35f);
     }
 
     [Fact]

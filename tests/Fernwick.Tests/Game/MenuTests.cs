@@ -233,6 +233,25 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(720f - 60f, row.Y + row.Height, 2);
     }
 
+    [Fact]
+    public void EnterOnTheMenuStartsAMatchButEnterThatEndsTheNamesEditingDoesNot()
+    {
+        Boot();
+        Game.Host.Click(Menu._userNameTxt!);
+        Game.Host.RunFrame();
+        Game.Host.Type("Kit");
+        Game.Host.RunFrame();
+
+        Tap(Key.Enter);
+        Game.Host.RunFrames(5);
+        Assert.False(Menu._userNameTxt!.IsFocused);
+        Assert.Equal((GameState.None, false), (Game.Manager._gameState, Game.Manager._isSearchPlayerState));
+
+        Tap(Key.Enter);
+        Assert.True(Game.Host.RunUntil(() => Game.Manager._isSearchPlayerState || Game.Manager._gameState == GameState.Run, 10));
+        Assert.False(Menu._uiView!.IsShown);
+    }
+
     [Theory]
     [InlineData("btnGroup.shopBtn")]
     [InlineData("modelView")]

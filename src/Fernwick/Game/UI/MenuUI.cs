@@ -6,6 +6,7 @@ using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Graphics;
+using Fernwick.Platform.Input;
 using Fernwick.Platform.Scenes;
 using Fernwick.Platform.UI;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
@@ -110,6 +111,19 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         {
             _nameFocusRing.Visible = _userNameTxt.IsFocused;
         }
+        StartOnEnterKey();
+    }
+
+    // Enter on the bare menu is the start button, as desktop players expect; Enter that ends the name's editing is the field's.
+    private void StartOnEnterKey()
+    {
+        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront()
+            || GameManager.inst is not { _screenState: ScreenState.Menu, _gameState: GameState.None, _isSearchPlayerState: false })
+        {
+            return;
+        }
+        Engine.Ui.PlayButtonSound();
+        ClickStartGameBtn();
     }
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
