@@ -23,4 +23,7 @@ public sealed class HeadlessFontCoverage : IFontCoverage
         }
         return true;
     }
+
+    /// <inheritdoc/>
+    public bool CanShow(int codepoint) => HasGlyph(codepoint);
 }

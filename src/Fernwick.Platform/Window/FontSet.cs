@@ -93,6 +93,24 @@ internal sealed class FontSet : IDisposable, IFontCoverage
     /// <summary>The font of a text that is not <see cref="IsMixed"/>.</summary>
     public Font Pick(string text) => Regular;
 
+    /// <inheritdoc/>
+    /// <remarks>
+    /// The atlases are fixed when they load; a character outside them is refused at the text field rather than the font
+    /// rebuilt while the player types.
+    /// </remarks>
+    public bool CanShow(int codepoint) => HasGlyph(Regular, codepoint) || (_cjkFont is { } cjk && HasGlyph(cjk, codepoint));
+
+    // Raylib answers a missing character with the index of its fallback glyph: the glyph's own value tells them apart.
+    private static unsafe bool HasGlyph(Font font, int codepoint)
+    {
+        if (font.Glyphs is null || font.GlyphCount <= 0)
+        {
+            return false;
+        }
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        return index >= 0 && index < font.GlyphCount && font.Glyphs[index].Value == codepoint;
+    }
+
     /// <summary>
     /// True for a text with CJK characters once the CJK font is loaded: the CJK font has only those (and not every
     /// Latin letter), so each character is drawn in the font that has it.

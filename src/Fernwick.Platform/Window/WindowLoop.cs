@@ -38,7 +38,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         _scene = new SceneRenderer { Profile = _profile };
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry(), _modelViews);
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
-        engine.Ui.CanShowCharacter = new FontCoverage(_fonts).CanShow;
+        engine.Ui.CanShowCharacter = _fonts.CanShow;
         engine.Fonts = _fonts;
     }
 
