@@ -8,7 +8,7 @@ namespace Fernwick.Assets;
 /// The texts the game puts on screen from code, each under a key of the translations ("Game/…") with its English
 /// text as the fallback.
 /// </summary>
-/// <remarks>Every one is read when a dialog or an ad opens, never in the match step.</remarks>
+/// <remarks>Every one is read when a dialog, an ad or a hint opens, never in the match step.</remarks>
 public static class GameTexts
 {
     public const string Prefix = "Game/";
@@ -21,6 +21,22 @@ public static class GameTexts
 
     /// <summary>The toast of a menu button whose screen this version does not have yet.</summary>
     public static readonly (string Key, string English) NotYetAvailable = (Prefix + "notYetAvailable", "Not in this version yet");
+
+    /// <summary>The first-match hints, steer, boost and strike, as one line each.</summary>
+    public static readonly (string Key, string English)[] Hints =
+    [
+        (Prefix + "hintSteer", "Steer with WASD, the arrows or the mouse"),
+        (Prefix + "hintBoost", "Press Space to boost"),
+        (Prefix + "hintStrike", "Strike a body with your blade, not a blade"),
+    ];
+
+    /// <summary>The same hints broken in two lines, for a window whose bottom row has no room for one.</summary>
+    public static readonly (string Key, string English)[] NarrowHints =
+    [
+        (Prefix + "hintSteerNarrow", "Steer with WASD,\nthe arrows or the mouse"),
+        (Prefix + "hintBoostNarrow", "Press Space\nto boost"),
+        (Prefix + "hintStrikeNarrow", "Strike a body with your blade,\nnot a blade"),
+    ];
 
     /// <summary>The driving tips the ads show, in turn.</summary>
     public static readonly (string Key, string English)[] AdTips =
@@ -38,7 +54,12 @@ public static class GameTexts
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(3 + AdTips.Length + CarSkins.Count) { TheWall, OrdinalSuffixes, NotYetAvailable };
+        var all = new List<(string Key, string English)>(3 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        {
+            TheWall, OrdinalSuffixes, NotYetAvailable,
+        };
+        all.AddRange(Hints);
+        all.AddRange(NarrowHints);
         all.AddRange(AdTips);
         for (var i = 0; i < CarSkins.Count; i++)
         {

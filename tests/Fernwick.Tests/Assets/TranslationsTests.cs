@@ -17,6 +17,8 @@ public sealed partial class TranslationsTests : IDisposable
     public TranslationsTests()
     {
         GameAssets.Register(_test.Engine);
+        // The loading screen's package is added by the loading scene, before the rest.
+        UiPackageLoading.AddPackage(_test.Engine);
         // Components made from here on show their texts as designed.
         _test.Engine.UiPackages.SetStrings(UiStrings.Empty);
     }

@@ -1,5 +1,6 @@
 using Fernwick.Assets;
 using Fernwick.Game.Core;
+using Fernwick.Game.UI;
 using Fernwick.Platform.UI;
 using Xunit;
 using LangTexts = Fernwick.Engine.Lang.Lang;
@@ -21,14 +22,21 @@ public sealed class ChineseScreensTests : IDisposable
         LangTexts.SetSystemLanguage(LangTexts.Chinese);
         var host = _match.Host;
         Assert.Null(ShownUi.Button(host.Engine.Ui, "START"));
+        var menu = host.Engine.GetLocal<MenuUI>()!._uiView!;
+        Assert.Equal(
+            ("免费金币", "设置", "车库"),
+            (((UiText)menu.GetChildByPath("jljeBtn.waitTimeTxt")!).Text, ((UiText)menu.GetChildByPath("btnGroup.setBtn.caption")!).Text,
+                ((UiText)menu.GetChildByPath("btnGroup.shopBtn.caption")!).Text));
 
         host.Click(ShownUi.Button(host.Engine.Ui, "开始")!);
         host.RunFrames(2);
         var searching = _match.Manager._searchPlayerDialog;
-        Assert.Equal("正在搜索玩家…", ((UiText)searching!.GetChildByPath("card.title")!).Text);
+        Assert.Equal("正在准备竞技场…", ((UiText)searching!.GetChildByPath("card.title")!).Text);
         Assert.True(host.RunUntil(() => _match.Manager is { _isSearchPlayerState: false, _player: not null }, 300));
         host.RunFrames(25);
         Assert.Equal("得分", ((UiText)_match.MainUI._uiView!.GetChildByPath("scoreCom.scoreLabel")!).Text);
+        var hints = _match.Manager.SceneObject.GetComponent<FirstMatchHints>()!;
+        Assert.Equal(("提示", "用 WASD、方向键或鼠标控制方向"), (((UiText)hints._hintCom!.GetChild("badgeTxt")!).Text, hints._hintTxt!.Text));
 
         _match.Manager._player!.Death();
         var line = (UiComponent)_match.MainUI._uiView!.GetChild(UiPackageUIDialogs.KnockedOutLine)!;

@@ -112,6 +112,34 @@ public sealed class FirstMatchHintsTests
         Assert.False(match.Host.Engine.Prefs.HasKey(FirstMatchHints.HintMatchesKey));
     }
 
+    [Theory]
+    [InlineData("zh", "开始", 1280, 720, "用 WASD、方向键或鼠标控制方向")]
+    [InlineData("zh", "开始", 800, 600, "用 WASD、方向键\n或鼠标控制方向")]
+    [InlineData("tw", "開始", 1280, 720, "用 WASD、方向鍵或滑鼠控制方向")]
+    public void TheHintSpeaksTheLanguageInForceInEitherLayout(string code, string start, int width, int height, string text)
+    {
+        using var match = TestMatch.Start(seed: 6, screen: screen => screen.Resize(width, height));
+        Fernwick.Engine.Lang.Lang.SetSystemLanguage(code);
+        match.Host.Click(ShownUi.Button(match.Host.Engine.Ui, start)!);
+        Assert.True(match.Host.RunUntil(() => match.Manager is { _isSearchPlayerState: false, _player: not null }, 300));
+        match.Host.RunFrames(5);
+
+        Assert.Equal(text, ShownHint(match));
+    }
+
+    [Fact]
+    public void AHintShownBeforeTheLanguageChangedIsReadAgainInTheNextMatch()
+    {
+        using var match = TestMatch.Start(seed: 6);
+        StartMatchByHand(match);
+        Assert.Equal(SteerHint, ShownHint(match));
+
+        Fernwick.Engine.Lang.Lang.SetSystemLanguage("zh");
+        PlayAgainByKey(match);
+
+        Assert.Equal("用 WASD、方向键或鼠标控制方向", ShownHint(match));
+    }
+
     // Every piece the hint must keep clear of, as boxes in UI units.
     private static List<(string Name, System.Drawing.RectangleF Box)> Controls(TestMatch match)
     {

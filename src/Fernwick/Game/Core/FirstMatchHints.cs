@@ -9,7 +9,10 @@ namespace Fernwick.Game.Core;
 /// Short hints for a new player's first matches, one at a time over the arena: steer, boost, strike. Each goes for good
 /// once the player has done it, and none shows after the first three matches of the profile.
 /// </summary>
-/// <remarks>The texts are fixed strings and a field's text changes only when the hint does: a frame builds nothing.</remarks>
+/// <remarks>
+/// A hint's text is looked up in the language in force when the hint or its layout changes, and the field keeps it
+/// until then: a frame builds nothing.
+/// </remarks>
 public sealed class FirstMatchHints : BaseBehaviour
 {
     /// <summary>Plain preference: how many matches have started with hints (counts to <see cref="HintMatches"/>).</summary>
@@ -20,13 +23,6 @@ public sealed class FirstMatchHints : BaseBehaviour
 
     /// <summary>Plain preferences, 1 once the player has done what the hint of the same index says.</summary>
     public static readonly string[] DoneKeys = ["hintSteerDone", "hintBoostDone", "hintStrikeDone"];
-
-    public static readonly string[] Texts =
-    [
-        "Steer with WASD, the arrows or the mouse",
-        "Press Space to boost",
-        "Strike a body with your blade, not a blade",
-    ];
 
     public const int Steer = 0;
     public const int Boost = 1;
@@ -53,18 +49,10 @@ public sealed class FirstMatchHints : BaseBehaviour
     private const float NarrowHeight = 84f;
     private const float NarrowFontSize = 21f;
 
-    /// <summary>The same hints broken in two lines, for the narrow layout.</summary>
-    public static readonly string[] NarrowTexts =
-    [
-        "Steer with WASD,\nthe arrows or the mouse",
-        "Press Space\nto boost",
-        "Strike a body with your blade,\nnot a blade",
-    ];
-
     public UiComponent? _hintCom;
     public UiText? _hintTxt;
 
-    /// <summary>Which hint is up (an index of <see cref="Texts"/>), or −1.</summary>
+    /// <summary>Which hint is up (an index of <see cref="GameTexts.Hints"/>), or −1.</summary>
     public int _shownHint = -1;
 
     private readonly bool[] _done = new bool[3];
@@ -129,6 +117,8 @@ public sealed class FirstMatchHints : BaseBehaviour
         }
         _watchedCar = null;
         _steerSeconds = 0f;
+        // The language may have changed since the last match: the next hint is looked up afresh.
+        _laidOutHint = -1;
     }
 
     private static bool IsMatchOnScreen(GameManager manager)
@@ -250,7 +240,7 @@ public sealed class FirstMatchHints : BaseBehaviour
         _hintTxt.VerticalAlign = UiVerticalAlign.Middle;
         _hintTxt.SetPosition(textLeft, 0f);
         _hintTxt.SetSize(width - textLeft - 16f, height);
-        _hintTxt.Text = narrow ? NarrowTexts[hint] : Texts[hint];
+        _hintTxt.Text = GameTexts.Get(narrow ? GameTexts.NarrowHints[hint] : GameTexts.Hints[hint]);
     }
 
     private static void SetShown(UiObject? obj, bool shown)
