@@ -27,6 +27,10 @@ internal sealed class FrameProfile
     private long _totalDrawCalls;
     private long _currentFixedSteps;
     private long _totalFixedSteps;
+    private long _currentAllocated;
+    private long _totalAllocated;
+    private readonly int[] _collectionsAtStart = new int[3];
+    private readonly int[] _collectionsAtEnd = new int[3];
     private int _framesSeen;
 
     public FrameProfile(int skippedFrames = DefaultSkippedFrames, long ticksPerSecond = 0)
@@ -47,6 +51,9 @@ internal sealed class FrameProfile
         since = now;
     }
 
+    /// <summary>Adds what the frame's thread allocated to this frame: every collection it leads to is a pause in some frame.</summary>
+    public void AddAllocated(long bytes) => _currentAllocated += bytes;
+
     /// <summary>Adds <paramref name="ticks"/> to this frame's time in <paramref name="pass"/>.</summary>
     public void Add(FramePass pass, long ticks) => _current[(int)pass] += ticks;
 
@@ -57,8 +64,14 @@ internal sealed class FrameProfile
         _currentDrawCalls += drawCalls;
         _currentFixedSteps += fixedSteps;
         _framesSeen++;
+        if (_framesSeen == _skippedFrames)
+        {
+            ReadCollections(_collectionsAtStart);
+        }
         if (_framesSeen > _skippedFrames)
         {
+            _totalAllocated += _currentAllocated;
+            ReadCollections(_collectionsAtEnd);
             for (var i = 0; i < _current.Length; i++)
             {
                 _total[i] += _current[i];
@@ -68,6 +81,7 @@ internal sealed class FrameProfile
             _totalFixedSteps += _currentFixedSteps;
         }
         Array.Clear(_current);
+        _currentAllocated = 0;
         _currentFrameTicks = 0;
         _currentDrawCalls = 0;
         _currentFixedSteps = 0;
@@ -83,6 +97,12 @@ internal sealed class FrameProfile
 
     public double FixedStepsPerFrame => PerFrame(_totalFixedSteps);
 
+    /// <summary>Mean bytes the frame's thread allocated per measured frame.</summary>
+    public double AllocatedBytesPerFrame => PerFrame(_totalAllocated);
+
+    /// <summary>Garbage collections of generation <paramref name="generation"/> (0 to 2) during the measured frames.</summary>
+    public int Collections(int generation) => _collectionsAtEnd[generation] - _collectionsAtStart[generation];
+
     /// <summary>The table printed at exit: one line per pass in milliseconds per frame, then the whole frame and the counts.</summary>
     public string Table()
     {
@@ -96,11 +116,21 @@ internal sealed class FrameProfile
         Row(text, "frame", FrameMilliseconds, "ms");
         Row(text, "fixed steps", FixedStepsPerFrame, "");
         Row(text, "draw calls", DrawCallsPerFrame, "");
+        Row(text, "allocated", AllocatedBytesPerFrame, "B");
+        text.Append(culture, $"  collections  gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}\n");
         return text.ToString();
     }
 
     private static void Row(StringBuilder text, string name, double value, string unit) =>
         text.Append(string.Create(CultureInfo.InvariantCulture, $"  {name,-12}{value,9:0.00} {unit}").TrimEnd()).Append('\n');
+
+    private static void ReadCollections(int[] counts)
+    {
+        for (var g = 0; g < counts.Length; g++)
+        {
+            counts[g] = GC.CollectionCount(g);
+        }
+    }
 
     private double PerFrame(long sum) => MeasuredFrames > 0 ? (double)sum / MeasuredFrames : 0;
 }

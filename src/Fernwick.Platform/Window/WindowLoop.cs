@@ -58,6 +58,7 @@ internal sealed unsafe class WindowLoop : IDisposable
             InputReader.Read(_engine.Input);
             PressScriptedKeys(stats.Frames);
             var frameStart = _profile is null ? 0 : Stopwatch.GetTimestamp();
+            var allocatedBefore = _profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             var fixedSteps = _engine.Time.FixedStepCount;
             _engine.RunFrame(stats.Frames == 0 ? FirstFrameDelta : Raylib.GetFrameTime());
             _engine.Audio.Update();
@@ -70,6 +71,7 @@ internal sealed unsafe class WindowLoop : IDisposable
             var last = (_options.Frames > 0 && stats.Frames + 1 >= _options.Frames) || _engine.QuitRequested;
             DrawFrame(capture: last && _options.ScreenshotPath is not null);
             // The swap ends the frame's work; the cap's wait comes after it and is left out of the profile.
+            _profile?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             _profile?.EndFrame(Stopwatch.GetTimestamp() - frameStart, _scene.DrawCalls, _engine.Time.FixedStepCount - fixedSteps);
             var work = clock.Elapsed.TotalSeconds - workStart;
             // The command line's cap wins over the one the game asks the engine for.
