@@ -61,7 +61,7 @@ public sealed record LaunchOptions
           --screenshot PATH   save the last frame drawn as a PNG
           --skins-sheet PATH  draw every car skin in a labelled grid, save it as a PNG and quit
           --autoplay          the bot driver steers your car and the menu and end dialogs are clicked through
-          --profile           at exit, print each drawing pass's mean milliseconds per frame and the draw calls
+          --profile           at exit, print each drawing pass's mean milliseconds per frame, the draw calls and the bytes allocated
           --startup-report    print on stderr the seconds from process start to the first frame, the full loading bar and the menu
           --msaa on|off|auto  smooth edges with 4x multisampling (default auto: off when GL is software, as under Xvfb)
           --no-shadows        draw without the sun's shadow map for this run (faster on software rendering); the saved choice stays

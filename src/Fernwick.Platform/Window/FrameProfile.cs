@@ -38,6 +38,10 @@ internal sealed class FrameProfile
         ArgumentOutOfRangeException.ThrowIfNegative(skippedFrames);
         _skippedFrames = skippedFrames;
         _ticksPerSecond = ticksPerSecond > 0 ? ticksPerSecond : Stopwatch.Frequency;
+        if (skippedFrames == 0)
+        {
+            ReadCollections(_collectionsAtStart);
+        }
     }
 
     /// <summary>Frames that count toward the means.</summary>

@@ -57,6 +57,7 @@ public sealed class FrameProfileTests
         var profile = new FrameProfile(skippedFrames: 0, MillisecondTicks);
         profile.Add(FramePass.Shadow, 2);
         profile.Add(FramePass.Swap, 13);
+        profile.AddAllocated(100);
         profile.EndFrame(21, 44, 1);
         profile.Add(FramePass.Shadow, 1);
         profile.Add(FramePass.Swap, 12);
@@ -76,8 +77,30 @@ public sealed class FrameProfileTests
             "  frame           20.50 ms",
             "  fixed steps      1.50",
             "  draw calls      43.50",
+            "  allocated       50.00 B",
             "");
-        Assert.Equal(expected, profile.Table());
+        // The last line counts the process's own collections, whatever else ran meanwhile.
+        var table = profile.Table();
+        var collections = table.LastIndexOf("  collections  gen0 ", StringComparison.Ordinal);
+        Assert.True(collections > 0, table);
+        Assert.Equal(expected, table[..collections]);
+        Assert.Matches(@"^  collections  gen0 \d+, gen1 \d+, gen2 \d+\n$", table[collections..]);
+    }
+
+    [Fact]
+    public void Allocations_count_per_measured_frame_and_a_collection_between_frames_shows()
+    {
+        var profile = new FrameProfile(skippedFrames: 1, MillisecondTicks);
+        profile.AddAllocated(1_000_000);
+        profile.EndFrame(10, 0, 0);
+        profile.AddAllocated(300);
+        profile.EndFrame(10, 0, 0);
+        GC.Collect(0);
+        profile.AddAllocated(100);
+        profile.EndFrame(10, 0, 0);
+
+        Assert.Equal(200.0, profile.AllocatedBytesPerFrame, 9);
+        Assert.True(profile.Collections(0) >= 1, "a collection during the measured frames went uncounted");
     }
 
     [Fact]

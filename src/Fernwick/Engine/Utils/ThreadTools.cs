@@ -102,6 +102,8 @@ public static class ThreadTools
         }
     }
 
+    // Waits out the previous worker even when this one is stopped meanwhile: the worker after it waits only for this
+    // one, so leaving early would let it start while the previous worker still runs its item, out of order.
     private static void WaitForEnd(Thread previous)
     {
         while (true)
@@ -113,10 +115,6 @@ public static class ThreadTools
             }
             catch (ThreadInterruptedException)
             {
-                if (!IsCurrentWorker())
-                {
-                    return;
-                }
             }
         }
     }
