@@ -16,7 +16,7 @@ namespace Fernwick.Assets;
 public static class UiPackageUIMenu
 {
     /// <summary>The desktop keys, in the one place the menu shows them.</summary>
-    public const string KeysLine = "WASD / arrows / mouse: steer · Space: boost · Esc: back · F11: full screen";
+    public const string KeysLine = "Enter: start · WASD / arrows / mouse: steer · Space: boost · Esc: back · F11: full screen";
 
     /// <summary>Longest name the name field takes.</summary>
     public const int NameMaxLength = 16;
