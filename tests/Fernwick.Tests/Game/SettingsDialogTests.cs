@@ -5,6 +5,7 @@ using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Game.UI;
 using Fernwick.Platform.Audio;
+using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.UI;
 using Xunit;
@@ -36,11 +37,24 @@ public sealed class SettingsDialogTests : IDisposable
 
     private T Child<T>(string name) where T : UiObject => (T)Menu._setingDialog!.GetChildByPath("card." + name)!;
 
+    /// <summary>Opens the dialog as a player does: the menu's settings button, or in a match Esc and the pause card's.</summary>
     private void Open()
     {
-        // The menu's settings button and the pause card's call this.
-        Menu.ShowSetingDialog();
-        _game.Host.RunFrame();
+        if (Menu._uiView!.IsShown)
+        {
+            _game.Host.Click(Menu._uiView.GetChildByPath("btnGroup.setBtn")!);
+        }
+        else
+        {
+            _game.Host.Hold(Key.Escape);
+            _game.Host.RunFrame();
+            _game.Host.Release(Key.Escape);
+            _game.Host.RunFrames(2);
+            var pause = _game.Engine.GetLocal<MatchPause>()!._pauseCom!;
+            _game.Host.Click(pause.GetChildByPath("card." + UiPackagePause.SettingsButton)!);
+        }
+        _game.Host.RunFrames(2);
+        Assert.True(Menu.IsShowSetingDialog());
     }
 
     private void Click(string name)
@@ -137,8 +151,9 @@ public sealed class SettingsDialogTests : IDisposable
         {
             Assert.False(view.GetChildAt(i).Visible, view.GetChildAt(i).Name + " shows through the dialog");
         }
-        // Opened twice over, it still remembers the menu as it was.
-        Open();
+        // Opened twice over (the call both buttons make), it still remembers the menu as it was.
+        Menu.ShowSetingDialog();
+        _game.Host.RunFrame();
 
         Click(UiPackageUISettings.CloseButton);
 
@@ -151,7 +166,7 @@ public sealed class SettingsDialogTests : IDisposable
     }
 
     [Fact]
-    public void OverARunningMatchTheDialogOpensOnTopAndClosesBackToTheMatch()
+    public void OverAPausedMatchTheDialogOpensOnTopAndClosesBackToTheMatch()
     {
         _game.Host.Click(Menu._startGameBtn!);
         Assert.True(_game.Host.RunUntil(() => _game.Manager._gameState == GameState.Run && _game.Manager._player is not null, 400));
@@ -159,15 +174,46 @@ public sealed class SettingsDialogTests : IDisposable
 
         Open();
         Assert.Same(Menu._setingDialog, _game.Engine.Ui.GetChildAt(_game.Engine.Ui.NumChildren - 1));
+        // The pause holds the music: switching sound off and on again under it leaves it paused.
         var music = ((HeadlessAudio)_game.Engine.Audio).Channels[0];
-        Click(UiPackageUISettings.SoundButton);
         Assert.Equal(PlaybackState.Paused, music.State);
         Click(UiPackageUISettings.SoundButton);
-        Assert.Equal(PlaybackState.Playing, music.State);
+        Assert.False(Sounds.IsMusicAndSound);
+        Click(UiPackageUISettings.SoundButton);
+        Assert.Equal((true, PlaybackState.Paused), (Sounds.IsMusicAndSound, music.State));
         Click(UiPackageUISettings.CloseButton);
 
         Assert.False(Menu.IsShowSetingDialog());
         Assert.True(hud.IsShown);
         Assert.False(Menu._uiView!.Visible);
+
+        // Resumed, the match and its music go on.
+        _game.Host.Hold(Key.Escape);
+        _game.Host.RunFrame();
+        _game.Host.Release(Key.Escape);
+        _game.Host.RunFrames(2);
+        Assert.Equal((1f, PlaybackState.Playing), (_game.Engine.Time.TimeScale, music.State));
+    }
+
+    [Fact]
+    public void EscClosesTheDialogFirstAndTheSoundSwitchFollowsTheMuteKeyWhileItIsUp()
+    {
+        Open();
+        var button = Child<UiButton>(UiPackageUISettings.SoundButton);
+        Assert.True(button.Selected);
+
+        _game.Host.Hold(Sounds.MuteKey);
+        _game.Host.RunFrame();
+        _game.Host.Release(Sounds.MuteKey);
+        _game.Host.RunFrames(2);
+        Assert.False(button.Selected);
+
+        _game.Host.Hold(Key.Escape);
+        _game.Host.RunFrame();
+        _game.Host.Release(Key.Escape);
+        _game.Host.RunFrames(2);
+        Assert.False(Menu.IsShowSetingDialog());
+        // That Esc was the dialog's: no quit toast, no quitting.
+        Assert.Equal((0, false), (_game.Engine.Toasts.ShownCount, _game.Host.QuitRequested));
     }
 }

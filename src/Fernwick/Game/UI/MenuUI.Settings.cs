@@ -21,6 +21,9 @@ public sealed partial class MenuUI
     public UiText? _seting_musicVolumeTxt;
     public UiText? _seting_soundVolumeTxt;
 
+    /// <summary>The dialog's layer: just above the pause card.</summary>
+    public const int SetingDialogSortingOrder = MatchPause.SortingOrder + 1;
+
     // The frame Esc closed the dialog in: that Esc belongs to the dialog, not to the pause card or the quit toast.
     private long _setingClosedByBackKeyFrame = -1;
 
@@ -30,13 +33,20 @@ public sealed partial class MenuUI
     /// <summary>True while the dialog is up, and in the frame Esc closed it, so that Esc does nothing else.</summary>
     public bool IsSetingDialogInFront() => IsShowSetingDialog() || _setingClosedByBackKeyFrame == Engine.Time.FrameCount;
 
-    private void CloseSetingDialogOnBackKey()
+    // While the dialog is up: Esc closes it, and its sound switch follows the mute key, which may flip the sound under it.
+    private void TickSetingDialog()
     {
-        if (IsShowSetingDialog() && Engine.Input.IsKeyDown(Platform.Input.Key.Escape))
+        if (!IsShowSetingDialog())
+        {
+            return;
+        }
+        if (Engine.Input.IsKeyDown(Platform.Input.Key.Escape))
         {
             HideSetingDialog();
             _setingClosedByBackKeyFrame = Engine.Time.FrameCount;
+            return;
         }
+        _soundSwitch?.UpdateStatus();
     }
 
     /// <summary>Opens the settings dialog over whatever shows, set from the stored settings.</summary>
@@ -90,6 +100,8 @@ public sealed partial class MenuUI
         }
         _setingDialog = dialog;
         dialog.Visible = false;
+        // Over the pause card that opens it in a match; the ads and the toasts stay above it.
+        dialog.SortingOrder = SetingDialogSortingOrder;
         Engine.Ui.AddChild(dialog);
         dialog.MakeFullScreen(keepFullScreen: true);
         if (dialog.GetChildByPath("card." + UiPackageUISettings.CloseButton) is UiButton close)

@@ -96,7 +96,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>Turns the car on its spot and marks the name field while it is being edited.</summary>
     protected override void FrameUpdate()
     {
-        CloseSetingDialogOnBackKey();
+        TickSetingDialog();
         if (_uiView is not { Visible: true })
         {
             return;
