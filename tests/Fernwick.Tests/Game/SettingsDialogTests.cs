@@ -46,10 +46,8 @@ public sealed class SettingsDialogTests : IDisposable
         }
         else
         {
-            _game.Host.Hold(Key.Escape);
+            PauseKeys.Tap(_game.Host, Key.Escape);
             _game.Host.RunFrame();
-            _game.Host.Release(Key.Escape);
-            _game.Host.RunFrames(2);
             var pause = _game.Engine.GetLocal<MatchPause>()!._pauseCom!;
             _game.Host.Click(pause.GetChildByPath("card." + UiPackagePause.SettingsButton)!);
         }
@@ -188,10 +186,8 @@ public sealed class SettingsDialogTests : IDisposable
         Assert.False(Menu._uiView!.Visible);
 
         // Resumed, the match and its music go on.
-        _game.Host.Hold(Key.Escape);
+        PauseKeys.Tap(_game.Host, Key.Escape);
         _game.Host.RunFrame();
-        _game.Host.Release(Key.Escape);
-        _game.Host.RunFrames(2);
         Assert.Equal((1f, PlaybackState.Playing), (_game.Engine.Time.TimeScale, music.State));
     }
 
@@ -202,16 +198,12 @@ public sealed class SettingsDialogTests : IDisposable
         var button = Child<UiButton>(UiPackageUISettings.SoundButton);
         Assert.True(button.Selected);
 
-        _game.Host.Hold(Sounds.MuteKey);
+        PauseKeys.Tap(_game.Host, Sounds.MuteKey);
         _game.Host.RunFrame();
-        _game.Host.Release(Sounds.MuteKey);
-        _game.Host.RunFrames(2);
         Assert.False(button.Selected);
 
-        _game.Host.Hold(Key.Escape);
+        PauseKeys.Tap(_game.Host, Key.Escape);
         _game.Host.RunFrame();
-        _game.Host.Release(Key.Escape);
-        _game.Host.RunFrames(2);
         Assert.False(Menu.IsShowSetingDialog());
         // That Esc was the dialog's: no quit toast, no quitting.
         Assert.Equal((0, false), (_game.Engine.Toasts.ShownCount, _game.Host.QuitRequested));
