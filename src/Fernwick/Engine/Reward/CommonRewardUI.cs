@@ -66,6 +66,9 @@ public sealed class CommonRewardUI
     private readonly Action _grantDouble;
     private Vector2 _moveTargetSize;
 
+    // A click is handled before its frame's fixed steps, at the same reading of the clock.
+    private bool _shownBeforeStep;
+
     /// <summary>
     /// Binds <paramref name="jljeBtn"/> and its wait text to a timer of <paramref name="intervalMinutes"/> minutes that
     /// grants <paramref name="rewardCoinValueMin"/> to <paramref name="rewardCoinValueMax"/> coins through <paramref name="rewardCoinSuccessCallbak"/>.
@@ -147,6 +150,13 @@ public sealed class CommonRewardUI
             _rewardController.SetUpdateTimeAction(_noCanReaction, _canReaction);
             _initSetData = true;
         }
+        // The first check after a reset waits for the next frame's step, when the time left has begun to run, as
+        // it has on a player's clock by the time the click's frame gets to its steps.
+        if (_shownBeforeStep)
+        {
+            _shownBeforeStep = false;
+            return;
+        }
         _rewardController.UpdateTime();
     }
 
@@ -172,6 +182,7 @@ public sealed class CommonRewardUI
         _doubleFreeGold = 2 * g;
         SetGoldText(g);
         _rewardController.ResetNextRewardTime();
+        _shownBeforeStep = true;
         CoverScreen(dialog);
         StartCoinFlight(() => _rewardCoinSuccessCallbak?.Invoke(g));
     }
