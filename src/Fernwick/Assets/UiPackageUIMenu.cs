@@ -126,6 +126,12 @@ public static class UiPackageUIMenu
         readyBg.SetSize(width, 64);
         readyBg.ShowOnPages(ready, 1);
         button.AddChild(readyBg);
+        // On the gold face the gift's gold ribbon would vanish: it sits on a white disc there.
+        var disc = new UiGraph { Name = "readyDisc", Shape = UiShape.Ellipse, FillColor = Rgba.White, Touchable = false };
+        disc.SetSize(52, 52);
+        disc.SetPosition(8, 6);
+        disc.ShowOnPages(ready, 1);
+        button.AddChild(disc);
         var gift = MenuIcons.Gift();
         gift.SetPosition(12, 10);
         button.AddChild(gift);

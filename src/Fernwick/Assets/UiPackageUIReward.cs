@@ -56,6 +56,8 @@ public static class UiPackageUIReward
         dialog.AddChild(cover);
         cover.AddRelation(dialog, RelationType.Size);
         var card = Card(CardName, CardWidth, CardHeight);
+        // Fully opaque: the menu's car turns right under the card.
+        ((UiGraph)card.GetChild("face")!).FillColor = Rgba.White;
         card.SetPosition((UiRoot.DesignWidth - CardWidth) / 2f, (UiRoot.DesignHeight - CardHeight) / 2f);
         dialog.AddChild(card);
         KeepCentred(card, dialog);
