@@ -73,8 +73,8 @@ public static class UiPackageUIReward
         coin.Name = GoldIcon;
         coin.SetPosition((CardWidth - CoinSize) / 2f, 128);
         card.AddChild(coin);
-        card.AddChild(Label(GoldText, "0", 64, UiPackageUIMenu.GoldDeep, 0, 280, CardWidth));
-        card.AddChild(Label("subtitle", "gold for you", 24, InkSoft, 0, 358, CardWidth));
+        card.AddChild(Label(GoldText, "0", 64, UiPackageUIMenu.GoldDeep, 0, 264, CardWidth));
+        card.AddChild(Label("subtitle", "gold for you", 24, InkSoft, 0, 344, CardWidth));
         card.AddChild(BuildDoubleButton());
         return dialog;
     }

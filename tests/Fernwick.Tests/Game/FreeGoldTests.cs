@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Fernwick.Assets;
 using Fernwick.Automation;
@@ -303,6 +304,32 @@ public sealed class FreeGoldTests : IDisposable
         PauseKeys.Tap(Game.Host, Key.Escape);
         Assert.Equal(("Press again to quit", 1), (Game.Engine.Toasts.CurrentText, Game.Engine.Toasts.ShownCount));
         Assert.False(Game.Host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void TheDialogsCoverFollowsTheWindowAndItsCardStaysWhollyOnScreen(int width, int height)
+    {
+        Boot();
+        ClickFreeGold();
+
+        Game.Engine.Screen.Resize(width, height);
+        Game.Host.RunFrame();
+
+        var root = Game.Engine.Ui;
+        var cover = Reward.GetDialog()!.GetChild(UiPackageUIReward.CoverName)!;
+        var card = Reward.GetDialog()!.GetChild(UiPackageUIReward.CardName)!;
+        Assert.Equal(Vector2.Zero, cover.LocalToRoot(Vector2.Zero));
+        Assert.Equal((root.Width, root.Height), (cover.Width, cover.Height));
+        var cardAt = card.LocalToRoot(Vector2.Zero);
+        Assert.InRange(cardAt.X, 0, root.Width - card.Width);
+        Assert.InRange(cardAt.Y, 0, root.Height - card.Height);
+        // Every corner of the window is the cover's: nothing of the menu under it takes a touch.
+        Assert.Same(cover, root.HitTest(new Vector2(2, 2)));
+        Assert.Same(cover, root.HitTest(new Vector2(width - 2, height - 2)));
     }
 
     [Fact]
