@@ -75,6 +75,8 @@ public static class UiPackageUIReward
         card.AddChild(coin);
         card.AddChild(Label(GoldText, "0", 64, UiPackageUIMenu.GoldDeep, 0, 264, CardWidth));
         card.AddChild(Label("subtitle", "gold for you", 24, InkSoft, 0, 344, CardWidth));
+        // Under the video button, so it reads in the button's place once the button is gone.
+        card.AddChild(Label("comeBackTxt", "More free gold every ten minutes", 24, InkSoft, 0, CardHeight - 28 - ((ButtonHeight + 30) / 2f), CardWidth));
         card.AddChild(BuildDoubleButton());
         return dialog;
     }
