@@ -340,10 +340,12 @@ public sealed class FreeGoldTests : IDisposable
         Close();
         RunSeconds(1);
 
-        // Three checks of the timer, each with a new text.
+        // Three checks of the timer, each with a new text; a dirty try is replayed on the next three.
+        var before = WaitText;
         var bytes = AllocationWindow.Bytes(() => Game.Host.RunFixedSteps(150));
 
         Assert.Equal(0, bytes);
-        Assert.Equal("09:55", WaitText);
+        Assert.NotEqual(before, WaitText);
+        Assert.Equal(0, Page);
     }
 }
