@@ -8,6 +8,7 @@ namespace Fernwick.Platform.UI;
 /// </summary>
 /// <remarks>
 /// Positions move as offsets from where the objects stand when it starts, so an item placed anywhere plays the same.
+/// Several tracks of one property of one object are its keyframes: each later one takes over at its start.
 /// Playing again restarts it; a completion callback that is kept in a field lets it play without allocating.
 /// </remarks>
 public sealed class UiTransition
@@ -50,7 +51,7 @@ public sealed class UiTransition
         {
             Array.Resize(ref _tracks, _tracks.Length * 2);
         }
-        _tracks[_trackCount++] = new UiTransitionTrack
+        _tracks[_trackCount] = new UiTransitionTrack
         {
             Target = target,
             Property = property,
@@ -59,7 +60,9 @@ public sealed class UiTransition
             Start = Math.Max(0f, start),
             Duration = Math.Max(0f, duration),
             Ease = ease,
+            FollowsEarlier = HasTrack(target, property),
         };
+        _trackCount++;
         Length = Math.Max(Length, _tracks[_trackCount - 1].End);
         return this;
     }
@@ -120,6 +123,18 @@ public sealed class UiTransition
         {
             Finish();
         }
+    }
+
+    private bool HasTrack(UiObject target, UiTransitionProperty property)
+    {
+        for (var i = 0; i < _trackCount; i++)
+        {
+            if (_tracks[i].Target == target && _tracks[i].Property == property)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Finish()

@@ -9,4 +9,6 @@ public enum UiTransitionProperty
     Y,
     /// <summary>The target's alpha, as a value.</summary>
     Alpha,
+    /// <summary>The target's turn in degrees, clockwise, as a value.</summary>
+    Rotation,
 }

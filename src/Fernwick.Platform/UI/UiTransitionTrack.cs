@@ -16,10 +16,17 @@ internal struct UiTransitionTrack
     /// <summary>Where the target stood on this track's axis when the transition began.</summary>
     public float Base;
 
+    /// <summary>An earlier track moves the same property of the same target: this one waits for its start.</summary>
+    public bool FollowsEarlier;
+
     public readonly float End => Start + Duration;
 
     public readonly void Apply(float elapsed)
     {
+        if (FollowsEarlier && elapsed < Start)
+        {
+            return;
+        }
         var t = Duration > 0f ? Math.Clamp((elapsed - Start) / Duration, 0f, 1f) : (elapsed >= Start ? 1f : 0f);
         var value = From + ((To - From) * Easing.Evaluate(Ease, t));
         switch (Property)
@@ -32,6 +39,9 @@ internal struct UiTransitionTrack
                 break;
             case UiTransitionProperty.Alpha:
                 Target.Alpha = value;
+                break;
+            case UiTransitionProperty.Rotation:
+                Target.Rotation = value;
                 break;
         }
     }

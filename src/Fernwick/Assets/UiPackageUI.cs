@@ -57,6 +57,7 @@ public static class UiPackageUI
         engine.UiPackages.Register(Package, MatchScreen, BuildMatchScreen);
         engine.UiPackages.Register(Package, Menu, UiPackageUIMenu.Build);
         engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
+        UiPackageUIReward.Register(engine);
         UiPackageUIDialogs.Register(engine);
         UiPackageUISettings.Register(engine);
         SoundAssets.Register(engine);

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Graphics;
+using Fernwick.Platform.Tweening;
 using Fernwick.Platform.UI;
 using static Fernwick.Assets.UiPackageUI;
 
@@ -117,19 +118,41 @@ public static class UiPackageUIMenu
         var button = new UiButton { Name = "jljeBtn" };
         button.SetSize(width, 64);
         button.SetPosition(UiRoot.DesignWidth - EdgeMargin - width, TopMargin);
-        button.AddController(new UiController("c1", "0", "1"));
-        // The reward shows its texts in white: a dark face under them.
+        var ready = new UiController("c1", "0", "1");
+        button.AddController(ready);
+        // The reward shows its texts in white: a dark face under them while it counts down, gold once it is ready.
         button.AddChild(Shadowed("bg", width, 64, 32, Ink));
-        var ready = new UiGraph { Name = "readyBg", Shape = UiShape.RoundRect, CornerRadius = 32, FillColor = Gold };
-        ready.SetSize(width, 64);
-        ready.ShowOnPages(button.GetController("c1")!, 1);
-        button.AddChild(ready);
+        var readyBg = new UiGraph { Name = "readyBg", Shape = UiShape.RoundRect, CornerRadius = 32, FillColor = Gold };
+        readyBg.SetSize(width, 64);
+        readyBg.ShowOnPages(ready, 1);
+        button.AddChild(readyBg);
+        // On the gold face the gift's gold ribbon would vanish: it sits on a white disc there.
+        var disc = new UiGraph { Name = "readyDisc", Shape = UiShape.Ellipse, FillColor = Rgba.White, Touchable = false };
+        disc.SetSize(52, 52);
+        disc.SetPosition(8, 6);
+        disc.ShowOnPages(ready, 1);
+        button.AddChild(disc);
         var gift = MenuIcons.Gift();
         gift.SetPosition(12, 10);
         button.AddChild(gift);
-        button.AddChild(Label("waitTimeTxt", "Free gold", 24, Rgba.White, 62, 17, width - 72, UiAlign.Left));
+        var waiting = Label("waitCaption", "Free gold in", 16, Rgba.FromHex(0xFFFFFF, 190), 62, 8, width - 72, UiAlign.Left);
+        waiting.ShowOnPages(ready, 0);
+        button.AddChild(waiting);
+        button.AddChild(Label("waitTimeTxt", "Free gold", 26, Rgba.White, 62, 26, width - 72, UiAlign.Left));
+        var readyTxt = Label("readyTxt", "Free gold!", 26, Ink, 62, 16, width - 72, UiAlign.Left);
+        readyTxt.ShowOnPages(ready, 1);
+        button.AddChild(readyTxt);
+        button.AddTransition(GiftWobble(gift));
         return button;
     }
+
+    /// <summary>The ready button's first transition: the gift rocks on its spot, then rests a moment.</summary>
+    private static UiTransition GiftWobble(UiObject gift) => new UiTransition("ready")
+        .Add(gift, UiTransitionProperty.Rotation, 0, -14, 0, 0.1f, Ease.OutQuad)
+        .Add(gift, UiTransitionProperty.Rotation, -14, 14, 0.1f, 0.2f, Ease.InOutQuad)
+        .Add(gift, UiTransitionProperty.Rotation, 14, -8, 0.3f, 0.16f, Ease.InOutQuad)
+        .Add(gift, UiTransitionProperty.Rotation, -8, 0, 0.46f, 0.14f, Ease.OutQuad)
+        .Add(gift, UiTransitionProperty.Rotation, 0, 0, 0.6f, 1.2f);
 
     private static UiButton ModelView()
     {

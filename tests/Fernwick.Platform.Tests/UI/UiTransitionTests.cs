@@ -109,6 +109,38 @@ public class UiTransitionTests
     }
 
     [Fact]
+    public void ARotationTrackTurnsToItsValuesWhateverTheTurnBeforeAndAReplayFromItsCallbackKeepsItGoing()
+    {
+        var root = new UiRoot(new ScreenInfo(1280, 720));
+        var icon = new UiComponent { Name = "icon", Rotation = 30f };
+        var wobble = new UiTransition("wobble")
+            .Add(icon, UiTransitionProperty.Rotation, 0, 10, 0, 0.1f)
+            .Add(icon, UiTransitionProperty.Rotation, 10, 0, 0.1f, 0.1f);
+        icon.AddTransition(wobble);
+        root.AddChild(icon);
+        var plays = 0;
+        void Again(UiTransition t)
+        {
+            plays++;
+            t.Play(Again);
+        }
+
+        wobble.Play(Again);
+        Assert.Equal(0f, icon.Rotation);
+        root.TickTransitions(0.05f);
+        Assert.Equal(5f, icon.Rotation, 3);
+        root.TickTransitions(0.5f);
+        Assert.Equal((1, true), (plays, wobble.IsPlaying));
+        root.TickTransitions(0.1f);
+        Assert.Equal(10f, icon.Rotation, 3);
+        Assert.Equal(1, root.PlayingTransitionCount);
+
+        wobble.Stop();
+        root.TickTransitions(1f);
+        Assert.Equal((1, 0), (plays, root.PlayingTransitionCount));
+    }
+
+    [Fact]
     public void TheEnginesFrameTicksTheTransitionsOfItsRoot()
     {
         using var folder = new TempFolder();

@@ -24,8 +24,8 @@ public sealed class ChineseScreensTests : IDisposable
         Assert.Null(ShownUi.Button(host.Engine.Ui, "START"));
         var menu = host.Engine.GetLocal<MenuUI>()!._uiView!;
         Assert.Equal(
-            ("免费金币", "设置", "车库"),
-            (((UiText)menu.GetChildByPath("jljeBtn.waitTimeTxt")!).Text, ((UiText)menu.GetChildByPath("btnGroup.setBtn.caption")!).Text,
+            ("领取金币！", "设置", "车库"),
+            (((UiText)menu.GetChildByPath("jljeBtn.readyTxt")!).Text, ((UiText)menu.GetChildByPath("btnGroup.setBtn.caption")!).Text,
                 ((UiText)menu.GetChildByPath("btnGroup.shopBtn.caption")!).Text));
 
         host.Click(ShownUi.Button(host.Engine.Ui, "开始")!);

@@ -255,7 +255,6 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData("btnGroup.shopBtn")]
     [InlineData("modelView")]
-    [InlineData("jljeBtn")]
     [InlineData("btnGroup.helpBtn")]
     [InlineData("btnGroup.rankBtn")]
     [InlineData("btnGroup.shareBtn")]

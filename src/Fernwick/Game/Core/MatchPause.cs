@@ -145,6 +145,11 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
         {
             return false;
         }
+        // The reward dialog too, also in the frame this Esc closed it.
+        if (MenuUI.inst?.IsRewardDialogInFront() == true)
+        {
+            return false;
+        }
         return !IsAnythingInFrontOfMenu(manager._menuUI?._uiView);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.Reward;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
@@ -51,7 +52,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     public UiTextInput? _userNameTxt;
     public DirectionalLight? _light;
     public UiObjectPool? _pool;
-    // _rewardDialog (CommonRewardUI): the free-gold reward logic and dialog joins here when it is built.
+    public CommonRewardUI? _rewardDialog;
     public UiText? _conisWaitTime;
     public UiButton? _jljeBtn;
     public UiComponent? _goldPanel;
@@ -97,6 +98,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     protected override void FrameUpdate()
     {
         TickSetingDialog();
+        TickRewardDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -117,7 +119,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     // Enter on the bare menu is the start button, as desktop players expect; Enter that ends the name's editing is the field's.
     private void StartOnEnterKey()
     {
-        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront()
+        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront() || IsRewardDialogInFront()
             || GameManager.inst is not { _screenState: ScreenState.Menu, _gameState: GameState.None, _isSearchPlayerState: false })
         {
             return;
@@ -152,7 +154,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The free-gold timer's step; the match manager calls it on every fixed step while the menu shows.</summary>
     public void UpdateRewardUI()
     {
-        // _rewardDialog?.Update(); once the free-gold reward dialog exists.
+        _rewardDialog?.Update();
     }
 
     /// <summary>Shows car model <paramref name="id"/> in the model view in place of the one there; returns the new model.</summary>
@@ -241,11 +243,11 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         ShowNotYetAvailable();
     }
 
-    /// <summary>The free-gold button: the reward dialog opens in front of the menu.</summary>
+    /// <summary>The free-gold button: the reward dialog opens in front of the menu and its car.</summary>
     public void ClickJljeBtn()
     {
-        // The free-gold dialog comes with a later version.
-        ShowNotYetAvailable();
+        _rewardDialog?.Show();
+        UiUtils.SetSortLayerName(_rewardDialog?.GetDialog(), UiUtils.TopLayer, RewardDialogSortingOrder);
     }
 
     /// <summary>The games service's leaderboard.</summary>
@@ -305,8 +307,10 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     private void InitFreeGold()
     {
         _conisWaitTime = _jljeBtn?.GetChild("waitTimeTxt") as UiText;
-        // _rewardDialog = new CommonRewardUI(SceneObject, "jljeBtn", "waitTimeTxt", 10, 50, 100, RewardSuccess), its coin
-        // flight to "goldPanel"'s "goldIcon", ready text empty, both texts white, "jljeBtn" c1 = 0 waiting, 1 ready.
+        _rewardDialog = new CommonRewardUI(SceneObject, _jljeBtn, _conisWaitTime, FreeGoldIntervalMinutes, FreeGoldMin, FreeGoldMax, RewardSuccess);
+        _rewardDialog.SetShowingCoinMoveTarget(_goldPanel?.GetChild("goldIcon"));
+        _rewardDialog.SetConisWaitTimeTxtColorAndReadyTxt(string.Empty, Rgba.White, Rgba.White);
+        _rewardDialog.SetNoCanAndCanRewardAction(ShowFreeGoldWaiting, ShowFreeGoldReady);
         if (_conisWaitTime is not null)
         {
             _conisWaitTime.Color = Rgba.White;
