@@ -324,6 +324,7 @@ public sealed class Engine
         Ui.Resize();
         ScriptedPointer.Apply(Input, Ui, Screen.Height);
         Ui.DispatchPointer(Input.PointerPosition, Input.IsButtonDown(PointerButton.Left), Input.IsButtonUp(PointerButton.Left));
+        Ui.DispatchWheel(Input.PointerPosition, Input.WheelMove);
         Ui.DispatchKeys(Input, realDelta, Clipboard);
     }
 

@@ -166,6 +166,24 @@ public sealed class UiRoot : UiComponent
         _playingTransitions.Add(transition);
     }
 
+    /// <summary>True while a shown, fully opaque child of the root that <see cref="UiComponent.CoversScene"/> spans the whole root.</summary>
+    public bool IsSceneCovered
+    {
+        get
+        {
+            Resize();
+            for (var i = 0; i < NumChildren; i++)
+            {
+                if (GetChildAt(i) is UiComponent { CoversScene: true } cover && cover.IsShown && cover.Alpha >= 1f
+                    && cover.X <= 0f && cover.Y <= 0f && cover.X + cover.Width >= Width && cover.Y + cover.Height >= Height)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Window pixels (origin top-left, y down) to UI units.</summary>
     public Vector2 WindowToUi(Vector2 windowPixels)
     {
@@ -217,6 +235,25 @@ public sealed class UiRoot : UiComponent
             SetFocus(null);
         }
         _touches.DispatchPointer(windowPixels, down, up);
+    }
+
+    /// <summary>
+    /// Turns the wheel by <paramref name="notches"/> over a window pixel: the object under the pointer, or the nearest
+    /// parent, that scrolls takes it. The engine calls it once per frame, after the pointer.
+    /// </summary>
+    public void DispatchWheel(Vector2 windowPixels, float notches)
+    {
+        if (notches == 0f)
+        {
+            return;
+        }
+        for (var o = HitTest(windowPixels); o is not null and not UiRoot; o = o.Parent)
+        {
+            if (o.TakeWheel(notches))
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>

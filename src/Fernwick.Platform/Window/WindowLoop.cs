@@ -136,7 +136,8 @@ internal sealed unsafe class WindowLoop : IDisposable
     private void DrawFrame(bool capture)
     {
         var camera = _engine.MainCamera;
-        var drawScene = camera is not null && camera.IsActiveAndEnabled;
+        // Behind an opaque full-screen screen (the garage) the scene would be drawn only to be painted over.
+        var drawScene = camera is not null && camera.IsActiveAndEnabled && !_engine.Ui.IsSceneCovered;
         Raylib.BeginDrawing();
         Rlgl.EnableBackfaceCulling();
         if (drawScene)
