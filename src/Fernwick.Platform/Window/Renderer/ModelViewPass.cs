@@ -12,11 +12,9 @@ namespace Fernwick.Platform.Window.Renderer;
 /// object alone, through a camera fitted to the element, lit by the view's light, on a transparent background.
 /// </summary>
 /// <remarks>
-/// A view holds a texture only while it is drawn: one that is not drawn in a frame gives its texture back to a pool
-/// keyed by pixel size, and a view drawn takes one from there, so a list of many views with a few on screen holds
-/// about as many textures as it shows, and scrolling it makes none. Textures left in the pool for
-/// <see cref="IdleFramesBeforeUnload"/> frames are unloaded. The objects' renderers join a small stage world for the
-/// draw and leave it after, so the scene's own lists never hold them.
+/// Each view drawn borrows a texture of its size in pixels from <see cref="TextureLoans{TTexture}"/> and keeps it while
+/// it goes on being drawn; a view scrolled out or hidden hands it to the next. The objects' renderers join a small
+/// stage world for the draw and leave it after, so the scene's own lists never hold them.
 /// </remarks>
 internal sealed class ModelViewPass : IDisposable
 {
@@ -27,22 +25,13 @@ internal sealed class ModelViewPass : IDisposable
     private readonly Camera _camera;
     private readonly DirectionalLight _defaultLight;
     private readonly List<MeshRenderer> _renderers = new(8);
-    private readonly Dictionary<UiModelView, Slot> _slots = new(16);
-    private readonly List<UiModelView> _gone = new(16);
-    private readonly List<Spare> _spares = new(16);
-    private long _frame;
+    private readonly TextureLoans<RenderTexture2D> _textures = new(MakeTexture, Raylib.UnloadRenderTexture);
 
-    /// <summary>How long a texture nobody drew waits in the pool before it is unloaded.</summary>
-    public const int IdleFramesBeforeUnload = 600;
-
-    /// <summary>Textures held by the views drawn last frame.</summary>
-    public int TexturesInUse => _slots.Count;
-
-    /// <summary>Textures waiting in the pool.</summary>
-    public int SpareTextures => _spares.Count;
+    /// <summary>Textures lent to the views drawn this frame.</summary>
+    public int TexturesInUse => _textures.InUse;
 
     /// <summary>Textures made since the pass began.</summary>
-    public int TexturesMade { get; private set; }
+    public int TexturesMade => _textures.Made;
 
     public ModelViewPass()
     {
@@ -55,7 +44,7 @@ internal sealed class ModelViewPass : IDisposable
     /// <summary>Draws every model view the list paints this frame into its texture.</summary>
     public void Render(UiDrawList list)
     {
-        _frame++;
+        _textures.BeginFrame();
         for (var i = 0; i < list.Count; i++)
         {
             ref var command = ref list[i];
@@ -64,34 +53,15 @@ internal sealed class ModelViewPass : IDisposable
                 RenderView(view);
             }
         }
-        ReturnUndrawnTextures();
-        UnloadIdleSpares();
+        _textures.EndFrame();
     }
 
     /// <summary>The texture drawn for <paramref name="view"/> this frame, if any.</summary>
-    public bool TryGetTexture(UiModelView? view, out RenderTexture2D texture)
-    {
-        if (view is not null && _slots.TryGetValue(view, out var slot))
-        {
-            texture = slot.Texture;
-            return true;
-        }
-        texture = default;
-        return false;
-    }
+    public bool TryGetTexture(UiModelView? view, out RenderTexture2D texture) => _textures.TryGet(view, out texture);
 
     public void Dispose()
     {
-        foreach (var slot in _slots.Values)
-        {
-            Raylib.UnloadRenderTexture(slot.Texture);
-        }
-        _slots.Clear();
-        for (var i = 0; i < _spares.Count; i++)
-        {
-            Raylib.UnloadRenderTexture(_spares[i].Texture);
-        }
-        _spares.Clear();
+        _textures.Clear();
         _scene.Dispose();
     }
 
@@ -102,7 +72,7 @@ internal sealed class ModelViewPass : IDisposable
         {
             return;
         }
-        var texture = TextureFor(view);
+        var texture = _textures.Lend(view, view.PixelWidth, view.PixelHeight);
         PlaceCamera(view);
         var light = view.Light is { IsActiveAndEnabled: true } own ? own : _defaultLight;
         _stage.SetLight(light);
@@ -146,72 +116,10 @@ internal sealed class ModelViewPass : IDisposable
         _camera.FarClip = distance * 4f;
     }
 
-    private RenderTexture2D TextureFor(UiModelView view)
+    private static RenderTexture2D MakeTexture(int width, int height)
     {
-        if (_slots.TryGetValue(view, out var slot) && slot.Version == view.PixelSizeVersion)
-        {
-            _slots[view] = slot with { DrawnFrame = _frame };
-            return slot.Texture;
-        }
-        if (slot.Texture.Id != 0)
-        {
-            GiveBack(slot.Texture);
-        }
-        var texture = TakeSpare(view.PixelWidth, view.PixelHeight);
-        _slots[view] = new Slot(texture, view.PixelSizeVersion, _frame);
-        return texture;
-    }
-
-    private RenderTexture2D TakeSpare(int width, int height)
-    {
-        for (var i = _spares.Count - 1; i >= 0; i--)
-        {
-            var spare = _spares[i].Texture;
-            if (spare.Texture.Width == width && spare.Texture.Height == height)
-            {
-                _spares.RemoveAt(i);
-                return spare;
-            }
-        }
         var texture = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
-        TexturesMade++;
         return texture;
     }
-
-    private void GiveBack(RenderTexture2D texture) => _spares.Add(new Spare(texture, _frame));
-
-    // A view left out of this frame's list (scrolled away, hidden, disposed) lends its texture to the next one drawn.
-    private void ReturnUndrawnTextures()
-    {
-        foreach (var (view, slot) in _slots)
-        {
-            if (slot.DrawnFrame != _frame)
-            {
-                GiveBack(slot.Texture);
-                _gone.Add(view);
-            }
-        }
-        for (var i = 0; i < _gone.Count; i++)
-        {
-            _slots.Remove(_gone[i]);
-        }
-        _gone.Clear();
-    }
-
-    private void UnloadIdleSpares()
-    {
-        for (var i = _spares.Count - 1; i >= 0; i--)
-        {
-            if (_frame - _spares[i].ReturnedFrame > IdleFramesBeforeUnload)
-            {
-                Raylib.UnloadRenderTexture(_spares[i].Texture);
-                _spares.RemoveAt(i);
-            }
-        }
-    }
-
-    private readonly record struct Slot(RenderTexture2D Texture, int Version, long DrawnFrame);
-
-    private readonly record struct Spare(RenderTexture2D Texture, long ReturnedFrame);
 }
