@@ -59,6 +59,7 @@ public static class UiPackageUI
         engine.UiPackages.Register(Package, ScoreTip, BuildScoreTip);
         UiPackageUIDialogs.Register(engine);
         UiPackageUISettings.Register(engine);
+        UiPackageUIShop.Register(engine);
         SoundAssets.Register(engine);
         UiPackagePause.Register(engine);
     }

@@ -140,8 +140,8 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
         {
             return false;
         }
-        // The name field being edited, or the settings dialog up (or closed by this very Esc), keep the key.
-        if (Engine.Ui.IsTextEntryActive || MenuUI.inst?.IsSetingDialogInFront() == true)
+        // The name field being edited, or the settings dialog or the garage up (or closed by this very Esc), keep the key.
+        if (Engine.Ui.IsTextEntryActive || MenuUI.inst?.IsSetingDialogInFront() == true || MenuUI.inst?.IsShopInFront() == true)
         {
             return false;
         }

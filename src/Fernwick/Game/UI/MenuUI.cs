@@ -97,6 +97,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     protected override void FrameUpdate()
     {
         TickSetingDialog();
+        TickShopDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -117,7 +118,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     // Enter on the bare menu is the start button, as desktop players expect; Enter that ends the name's editing is the field's.
     private void StartOnEnterKey()
     {
-        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront()
+        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront() || IsShopInFront()
             || GameManager.inst is not { _screenState: ScreenState.Menu, _gameState: GameState.None, _isSearchPlayerState: false })
         {
             return;
@@ -217,8 +218,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The garage (skin shop).</summary>
     public void ClickShopUIBtn()
     {
-        // The skin shop's dialog comes with a later version.
-        ShowNotYetAvailable();
+        ShowShopUI();
     }
 
     /// <summary>The settings dialog.</summary>
