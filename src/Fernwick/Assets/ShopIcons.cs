@@ -45,15 +45,14 @@ public static class ShopIcons
         return icon;
     }
 
-    /// <summary>A video camera: gold for watching a video.</summary>
+    /// <summary>A film camera with its two reels: gold for watching a video.</summary>
     public static UiComponent Video()
     {
         var icon = Icon(40);
-        icon.AddChild(Shape("body", UiShape.RoundRect, 26, 22, 2, 9, Rgba.White, 5));
-        var lens = Shape("lens", UiShape.Rect, 12, 12, 24, 14, Rgba.White, 0);
-        lens.Rotation = 45f;
-        icon.AddChild(lens);
-        icon.AddChild(Shape("dot", UiShape.Ellipse, 6, 6, 8, 14, UiPackageUI.Accent, 0));
+        icon.AddChild(Shape("reelBack", UiShape.Ellipse, 13, 13, 2, 1, Rgba.White, 0));
+        icon.AddChild(Shape("reelFront", UiShape.Ellipse, 13, 13, 15, 1, Rgba.White, 0));
+        icon.AddChild(Shape("body", UiShape.RoundRect, 28, 18, 1, 15, Rgba.White, 4));
+        icon.AddChild(Shape("lens", UiShape.RoundRect, 9, 14, 30, 17, Rgba.White, 2));
         return icon;
     }
 

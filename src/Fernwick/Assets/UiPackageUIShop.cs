@@ -43,7 +43,8 @@ public static class UiPackageUIShop
     private const float ListInset = 14f;
 
     public static readonly Rgba Sky = Rgba.FromHex(0xE4F1FC);
-    private static readonly Rgba LockedFace = Rgba.FromHex(0xEDF1F6);
+    private static readonly Rgba CardFace = Rgba.FromHex(0xF4F7FB);
+    private static readonly Rgba LockedFace = Rgba.FromHex(0xE6EBF1);
     private static readonly Rgba OwnedInk = Rgba.FromHex(0x23945A);
     private static readonly Rgba SpotShade = Rgba.FromHex(0x0B1B2B, 26);
 
@@ -101,7 +102,7 @@ public static class UiPackageUIShop
         button.AddChild(Rounded("shadow", width, TopBarHeight, TopBarHeight / 2f, PanelShadow, 0, 5));
         button.AddChild(Rounded("face", width, TopBarHeight, TopBarHeight / 2f, Accent, 0, 0));
         var camera = ShopIcons.Video();
-        camera.SetPosition(16, 12);
+        camera.SetPosition(16, 13);
         button.AddChild(camera);
         var je = Label("je", "+{0}", 30, Rgba.White, 64, 0, 96, UiAlign.Left);
         je.SetSize(96, TopBarHeight);
@@ -124,7 +125,7 @@ public static class UiPackageUIShop
         var shadow = Rounded("shadow", width, height, 26, PanelShadow, 0, 6);
         holder.AddChild(shadow);
         shadow.AddRelation(holder, RelationType.Size);
-        var face = Rounded("face", width, height, 24, Panel, 0, 0);
+        var face = Rounded("face", width, height, 24, CardFace, 0, 0);
         holder.AddChild(face);
         face.AddRelation(holder, RelationType.Size);
         var title = Label("title", "Garage", 36, Ink, 28, 14, 400, UiAlign.Left);

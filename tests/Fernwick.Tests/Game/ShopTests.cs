@@ -284,10 +284,11 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void ArrowsMoveAHighlightIntoViewEnterPicksItAndEscClosesTheGarageWithoutTheQuitToast()
+    public void GOpensTheGarageArrowsMoveAHighlightIntoViewEnterPicksItAndEscClosesItWithoutTheQuitToast()
     {
         Boot(gold: 100);
-        OpenByHand();
+        PauseKeys.Tap(Game.Host, Key.G);
+        Assert.True(Menu.IsShowShopUI());
         var focus = static (UiButton cell) => cell.GetChild(UiPackageUIShop.KeyFocus)!.Visible;
 
         PauseKeys.Tap(Game.Host, Key.Right);          // the first arrow shows the highlight on the chosen skin

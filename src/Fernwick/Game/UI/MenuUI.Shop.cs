@@ -337,6 +337,18 @@ public sealed partial class MenuUI
         }
     }
 
+    // G on the bare menu opens the garage, as Enter starts a match there.
+    private void OpenShopOnKey()
+    {
+        if (!Engine.Input.IsKeyDown(Key.G) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront() || IsShopInFront()
+            || GameManager.inst is not { _screenState: ScreenState.Menu, _gameState: GameState.None, _isSearchPlayerState: false })
+        {
+            return;
+        }
+        Engine.Ui.PlayButtonSound();
+        ShowShopUI();
+    }
+
     // While the garage is up: Esc closes it, the arrows move the highlight, Enter picks, and the cars turn.
     private void TickShopDialog()
     {

@@ -113,6 +113,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
             _nameFocusRing.Visible = _userNameTxt.IsFocused;
         }
         StartOnEnterKey();
+        OpenShopOnKey();
     }
 
     // Enter on the bare menu is the start button, as desktop players expect; Enter that ends the name's editing is the field's.
