@@ -57,10 +57,12 @@ public sealed class TextureLoansTests
         var b = new UiModelView();
 
         loans.BeginFrame();
-        var first = loans.Lend(a, 100, 100);
+        var first = loans.Lend(a, 100, 100, out var kept);
+        Assert.False(kept);
         loans.EndFrame();
         loans.BeginFrame();
-        Assert.Equal(first, loans.Lend(a, 100, 100));
+        Assert.Equal(first, loans.Lend(a, 100, 100, out kept));
+        Assert.True(kept);                                  // it still holds what a drew into it
         loans.EndFrame();
         Assert.True(loans.TryGet(a, out _));
 
@@ -69,7 +71,8 @@ public sealed class TextureLoansTests
         loans.EndFrame();
         Assert.False(loans.TryGet(a, out _));
         loans.BeginFrame();
-        Assert.Equal(first, loans.Lend(a, 100, 100));      // a's old texture came back as a spare
+        Assert.Equal(first, loans.Lend(a, 100, 100, out kept));   // a's old texture came back as a spare
+        Assert.False(kept);                                       // and b drew over it meanwhile
         Assert.Equal(2, loans.Made);
     }
 

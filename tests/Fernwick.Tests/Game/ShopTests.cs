@@ -316,4 +316,45 @@ public sealed class ShopTests : IDisposable
         PauseKeys.Tap(Game.Host, Key.Escape);          // on the bare menu Esc is the back key again
         Assert.NotNull(Game.Engine.Toasts.CurrentText);
     }
+
+    [Fact]
+    public void TheCarsTurnTogetherInSmallStepsAndOnlyAFewAreDrawnAgainInAnyFrame()
+    {
+        Boot();
+        OpenByHand();
+        var views = new UiModelView[List.NumItems];
+        var versions = new int[views.Length];
+        var start = new System.Numerics.Quaternion[views.Length];
+        for (var i = 0; i < views.Length; i++)
+        {
+            views[i] = (UiModelView)Cell(i + 1).GetChild("modelWrapper")!;
+            start[i] = views[i].Target!.Transform.LocalRotation;
+            Assert.False(views[i].RedrawsEveryFrame);
+        }
+
+        var most = 0;
+        // A second at the window's goal of 120 frames a second.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Game.Host.RunFrame(1f / 120f);
+            var changed = 0;
+            for (var i = 0; i < views.Length; i++)
+            {
+                if (views[i].ContentVersion != versions[i])
+                {
+                    changed++;
+                    versions[i] = views[i].ContentVersion;
+                }
+            }
+            most = frame == 0 ? 0 : Math.Max(most, changed);
+        }
+
+        // At most one cell in eight changes in a frame; every car has turned about 24 degrees.
+        Assert.InRange(most, 1, 6);
+        for (var i = 0; i < views.Length; i++)
+        {
+            var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(start[i], views[i].Target!.Transform.LocalRotation)), 0f, 1f)) * (180f / MathF.PI);
+            Assert.InRange(turned, 20f, 28f);
+        }
+    }
 }

@@ -72,7 +72,13 @@ internal sealed class ModelViewPass : IDisposable
         {
             return;
         }
-        var texture = _textures.Lend(view, view.PixelWidth, view.PixelHeight);
+        var texture = _textures.Lend(view, view.PixelWidth, view.PixelHeight, out var kept);
+        if (kept && !view.RedrawsEveryFrame && view.DrawnContentVersion == view.ContentVersion)
+        {
+            // What the texture holds is still what the view shows.
+            return;
+        }
+        view.DrawnContentVersion = view.ContentVersion;
         PlaceCamera(view);
         var light = view.Light is { IsActiveAndEnabled: true } own ? own : _defaultLight;
         _stage.SetLight(light);

@@ -42,13 +42,18 @@ internal sealed class TextureLoans<TTexture>
     /// <summary>Starts a frame: no view has drawn in it yet.</summary>
     public void BeginFrame() => _frame++;
 
-    /// <summary>The texture <paramref name="view"/> draws into this frame, of that size in pixels.</summary>
-    public TTexture Lend(UiModelView view, int width, int height)
+    /// <summary>
+    /// The texture <paramref name="view"/> draws into this frame, of that size in pixels; <paramref name="kept"/> is
+    /// true when it is the one the view drew into last frame, so what it holds is still the view's.
+    /// </summary>
+    public TTexture Lend(UiModelView view, int width, int height, out bool kept)
     {
+        kept = false;
         if (_loans.TryGetValue(view, out var loan))
         {
             if (loan.Width == width && loan.Height == height)
             {
+                kept = loan.Frame == _frame - 1 || loan.Frame == _frame;
                 _loans[view] = loan with { Frame = _frame };
                 return loan.Texture;
             }
@@ -58,6 +63,9 @@ internal sealed class TextureLoans<TTexture>
         _loans[view] = new Loan(texture, width, height, _frame);
         return texture;
     }
+
+    /// <summary>As <see cref="Lend(UiModelView, int, int, out bool)"/>, when whether the texture was kept does not matter.</summary>
+    public TTexture Lend(UiModelView view, int width, int height) => Lend(view, width, height, out _);
 
     /// <summary>The texture <paramref name="view"/> drew into this frame, if it drew.</summary>
     public bool TryGet(UiModelView? view, out TTexture texture)

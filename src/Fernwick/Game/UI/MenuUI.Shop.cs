@@ -45,6 +45,15 @@ public sealed partial class MenuUI
     public static readonly float ShopModelViewUnitsPerUiUnit =
         ModelViewUnitsPerUiUnit * (ShopModelScale / ModelScale) * (UiPackageUIMenu.ModelViewWidth / UiPackageUIShop.CellViewWidth);
 
+    /// <summary>
+    /// The cells' cars turn in steps of this many degrees, each cell a fraction of a step after the one before: a car
+    /// is drawn again only when its step changes, so a frame draws a few of the cars, not all that show.
+    /// </summary>
+    public const float ShopModelTurnStepDegrees = 2f;
+
+    /// <summary>How many cells share out one step's redraws.</summary>
+    private const int ShopModelTurnPhases = 8;
+
     /// <summary>Gold for the video when the remote value is no number.</summary>
     public const int DefaultShopJlje = 200;
 
@@ -68,6 +77,8 @@ public sealed partial class MenuUI
 
     private readonly SceneObject?[] _shopModels = new SceneObject?[CarSkins.Count];
     private readonly Quaternion[] _shopModelRotations = new Quaternion[CarSkins.Count];
+    private readonly UiModelView?[] _shopModelViews = new UiModelView?[CarSkins.Count];
+    private readonly int[] _shopModelTurnSteps = new int[CarSkins.Count];
     private float _shopModelSpin;
     // The cell the arrow keys highlight, −1 while none shows.
     private int _shopKeyIndex = -1;
@@ -328,7 +339,10 @@ public sealed partial class MenuUI
                 UnitsPerUiUnit = ShopModelViewUnitsPerUiUnit,
                 Pivot = ModelViewPivot,
                 Light = _shopItemUIMat,
+                RedrawsEveryFrame = false,
             };
+            _shopModelViews[i] = wrapper;
+            _shopModelTurnSteps[i] = -1;
             wrapper.SetTarget(model);
             if ((item as UiComponent)?.GetChild("view") is { } view)
             {
@@ -420,17 +434,27 @@ public sealed partial class MenuUI
         }
     }
 
-    // One common turn for every car, as on the menu's turntable; only the rotation changes, nothing is made.
+    // One common turn for every car, as on the menu's turntable, in small steps spread over the cells; only the
+    // rotation changes, nothing is made.
     private void SpinShopModels()
     {
         _shopModelSpin = (_shopModelSpin + (Engine.Time.UnscaledDeltaTime * ModelSpinDegreesPerSecond)) % 360f;
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _shopModelSpin * (MathF.PI / 180f));
+        var steps = _shopModelSpin / ShopModelTurnStepDegrees;
         for (var i = 0; i < _shopModels.Length; i++)
         {
-            if (_shopModels[i] is { } model)
+            if (_shopModels[i] is not { } model)
             {
-                model.Transform.LocalRotation = _shopModelRotations[i] * spin;
+                continue;
             }
+            var step = (int)MathF.Floor(steps + ((i % ShopModelTurnPhases) / (float)ShopModelTurnPhases));
+            if (step == _shopModelTurnSteps[i])
+            {
+                continue;
+            }
+            _shopModelTurnSteps[i] = step;
+            var angle = step * ShopModelTurnStepDegrees * (MathF.PI / 180f);
+            model.Transform.LocalRotation = _shopModelRotations[i] * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            _shopModelViews[i]?.MarkContentChanged();
         }
     }
 }
