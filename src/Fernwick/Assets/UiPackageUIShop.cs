@@ -205,18 +205,18 @@ public static class UiPackageUIShop
         return cell;
     }
 
-    /// <summary>"Not enough gold" on a white pill with a coin; it lets the pointer through.</summary>
+    /// <summary>"Not enough gold" in white on a dark pill with a coin, so it reads over the light cells; it lets the pointer through.</summary>
     private static UiComponent BuildNotEnoughGoldTip()
     {
         const float width = 420f;
         var tip = new UiComponent { Name = NotEnoughGoldTip, Touchable = false };
         tip.SetSize(width, TipHeight);
         tip.AddChild(Rounded("shadow", width, TipHeight, TipHeight / 2f, PanelShadow, 0, 6));
-        tip.AddChild(Rounded("face", width, TipHeight, TipHeight / 2f, Panel, 0, 0));
+        tip.AddChild(Rounded("face", width, TipHeight, TipHeight / 2f, Rgba.FromHex(0x1F2A36, 240), 0, 0));
         var coin = ShopIcons.Coin(44);
         coin.SetPosition(26, (TipHeight - 44) / 2f);
         tip.AddChild(coin);
-        var title = Label("title", "Not enough gold", 32, Ink, 84, 0, width - 110);
+        var title = Label("title", "Not enough gold", 32, Rgba.White, 84, 0, width - 110);
         title.SetSize(width - 110, TipHeight);
         title.VerticalAlign = UiVerticalAlign.Middle;
         tip.AddChild(title);
