@@ -80,7 +80,7 @@ public static class UiPackageUIMenu
         row.AddRelation(menu, RelationType.Center);
         row.AddRelation(menu, RelationType.Bottom);
 
-        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 780) / 2f, 692, 780);
+        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 720) / 2f, 692, 720);
         keys.Touchable = false;
         menu.AddChild(keys);
         keys.AddRelation(menu, RelationType.Center);

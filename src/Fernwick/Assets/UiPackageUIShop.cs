@@ -74,7 +74,7 @@ public static class UiPackageUIShop
 
         dialog.AddChild(ListCard(dialog));
 
-        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 760) / 2f, UiRoot.DesignHeight - 32, 760);
+        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 700) / 2f, UiRoot.DesignHeight - 32, 700);
         keys.Touchable = false;
         dialog.AddChild(keys);
         keys.AddRelation(dialog, RelationType.Center);

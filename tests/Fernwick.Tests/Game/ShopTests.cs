@@ -357,4 +357,40 @@ public sealed class ShopTests : IDisposable
             Assert.InRange(turned, 20f, 28f);
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720, 6)]
+    [InlineData(800, 600, 4)]
+    [InlineData(720, 1280, 3)]
+    [InlineData(2560, 1080, 8)]
+    public void OnEveryWindowShapeTheGoldVideoCloseAndGridKeepApartOnScreen(int width, int height, int columns)
+    {
+        Boot();
+        Game.Engine.Screen.Resize(width, height);
+        Game.Host.RunFrame();
+        OpenByHand();
+        Game.Host.RunFrame();
+        var root = Game.Engine.Ui;
+        var dialog = Menu._shopDialog!;
+        UiObject[] pieces = [Menu._goldPanel!, dialog.GetChild(UiPackageUIShop.VideoGoldButton)!, dialog.GetChild(UiPackageUIShop.CloseButton)!, dialog.GetChild(UiPackageUIShop.ListHolder)!, dialog.GetChild("keysTxt")!];
+        var screen = new System.Drawing.RectangleF(0, 0, root.Width, root.Height);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var box = InRoot(pieces[i]);
+            Assert.True(screen.Contains(box), $"{pieces[i].Name} {box} leaves the {screen.Size} root");
+            for (var j = 0; j < i; j++)
+            {
+                Assert.False(box.IntersectsWith(InRoot(pieces[j])), $"{pieces[i].Name} {box} overlaps {pieces[j].Name}");
+            }
+        }
+        Assert.Equal(columns, List.Columns);
+        var grid = InRoot(List);
+        Assert.True(InRoot(List.GetItemAt(columns - 1)).Right <= grid.Right);
+    }
+
+    private static System.Drawing.RectangleF InRoot(UiObject piece)
+    {
+        var topLeft = piece.LocalToRoot(System.Numerics.Vector2.Zero);
+        return new System.Drawing.RectangleF(topLeft.X, topLeft.Y, piece.Width, piece.Height);
+    }
 }
