@@ -114,8 +114,11 @@ public sealed class ShopTests : IDisposable
         Assert.Equal((1, 1, 0, 1), (Look(Cell(1)), Look(Cell(2)), Look(Cell(3)), Look(Cell(33))));
         Assert.Equal("100", ((UiText)Cell(3).GetChild("dj")!).Text);
         Assert.Equal(CarSkins().Count, List.NumItems);
+        Assert.True(Game.Engine.Ui.IsSceneCovered);     // the window may leave the arena behind it undrawn
 
         CloseByHand();
+
+        Assert.False(Game.Engine.Ui.IsSceneCovered);
 
         Assert.False(Menu.IsShowShopUI());
         Assert.True(Menu._startGameBtn.IsShown);
