@@ -4,7 +4,8 @@ namespace Fernwick.Platform.UI;
 
 /// <summary>
 /// A scrolling list: its items are its children, laid out in a grid of as many columns as its width holds, inside a
-/// viewport that clips them. The mouse wheel and a drag scroll it up and down; a short press clicks the item under it.
+/// viewport that clips them. The mouse wheel and a drag scroll it up and down, and a drag let go in motion coasts to a
+/// stop; a short press clicks the item under it.
 /// </summary>
 /// <remarks>
 /// Every item takes the size of the first one. Scrolling moves the items themselves, so an item's place, its hit test
@@ -19,6 +20,12 @@ public sealed class UiList : UiComponent
     /// <summary>How far one notch of the wheel scrolls, in UI units.</summary>
     public const float WheelStep = 90f;
 
+    /// <summary>How fast a fling slows: its speed falls by e every 1/this seconds.</summary>
+    public const float FlingDecayPerSecond = 5f;
+
+    /// <summary>Slower than this, in UI units a second, a drag lifted does not coast and a fling stops.</summary>
+    public const float MinFlingSpeed = 40f;
+
     private readonly List<UiObject> _items = new(8);
     private float _scroll;
     private int _columns = 1;
@@ -27,6 +34,9 @@ public sealed class UiList : UiComponent
     private float _dragStartY;
     private float _dragStartScroll;
     private bool _dragging;
+    private float _velocity;
+    private float _lastTickScroll;
+    private bool _flinging;
 
     /// <summary>A list whose whole box takes the pointer, so its gaps take the wheel and drags too.</summary>
     public UiList()
@@ -64,6 +74,9 @@ public sealed class UiList : UiComponent
 
     /// <summary>True while a press is dragging the list.</summary>
     public bool IsDragging => _dragging;
+
+    /// <summary>True while the list coasts after a drag let go in motion.</summary>
+    public bool IsFlinging => _flinging;
 
     /// <summary>Raised after a click on an item (and after the selection took it, with <see cref="SelectOnClick"/>).</summary>
     public event Action<UiObject>? OnClickItem;
@@ -138,8 +151,14 @@ public sealed class UiList : UiComponent
         }
     }
 
-    /// <summary>Scrolls to <paramref name="y"/> UI units from the content's top, held between 0 and <see cref="MaxScroll"/>.</summary>
+    /// <summary>Scrolls to <paramref name="y"/> UI units from the content's top, held between 0 and <see cref="MaxScroll"/>; a fling stops.</summary>
     public void SetScroll(float y)
+    {
+        StopFling();
+        MoveTo(y);
+    }
+
+    private void MoveTo(float y)
     {
         var held = float.IsFinite(y) ? Math.Clamp(y, 0f, MaxScroll) : 0f;
         if (held == _scroll)
@@ -189,6 +208,42 @@ public sealed class UiList : UiComponent
         return true;
     }
 
+    // While a finger drags: the speed it moves the content at. After: the fling's coast, slowing until it stops or
+    // meets an end. False once there is nothing left to do.
+    internal bool TickScrolling(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            return _dragTouch >= 0 || _flinging;
+        }
+        if (_dragTouch >= 0)
+        {
+            var moved = _scroll - _lastTickScroll;
+            // A finger that rests a frame has stopped: lifting it then throws nothing.
+            _velocity = moved == 0f ? 0f : (0.5f * (moved / seconds)) + (0.5f * _velocity);
+            _lastTickScroll = _scroll;
+            return true;
+        }
+        if (!_flinging)
+        {
+            return false;
+        }
+        var before = _scroll;
+        MoveTo(_scroll + (_velocity * seconds));
+        _velocity *= MathF.Exp(-FlingDecayPerSecond * seconds);
+        if (_scroll == before || MathF.Abs(_velocity) < MinFlingSpeed)
+        {
+            StopFling();
+        }
+        return _flinging;
+    }
+
+    private void StopFling()
+    {
+        _flinging = false;
+        _velocity = 0f;
+    }
+
     private void ClickItem(UiObject item)
     {
         if (SelectOnClick && item is UiButton clicked)
@@ -209,10 +264,13 @@ public sealed class UiList : UiComponent
     private void BeginDrag(TouchEvent touch)
     {
         touch.CaptureTouch();
+        StopFling();
         _dragTouch = touch.TouchId;
         _dragStartY = touch.StagePosition.Y;
         _dragStartScroll = _scroll;
+        _lastTickScroll = _scroll;
         _dragging = false;
+        Root?.KeepScrolling(this);
     }
 
     private void MoveDrag(TouchEvent touch)
@@ -232,7 +290,7 @@ public sealed class UiList : UiComponent
         if (_dragging)
         {
             touch.CancelClick();
-            SetScroll(_dragStartScroll - moved);
+            MoveTo(_dragStartScroll - moved);
         }
     }
 
@@ -240,6 +298,11 @@ public sealed class UiList : UiComponent
     {
         if (touch.TouchId == _dragTouch)
         {
+            _flinging = _dragging && MathF.Abs(_velocity) >= MinFlingSpeed;
+            if (!_flinging)
+            {
+                _velocity = 0f;
+            }
             _dragTouch = -1;
             _dragging = false;
         }

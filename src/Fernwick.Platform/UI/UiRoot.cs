@@ -29,6 +29,7 @@ public sealed class UiRoot : UiComponent
     private readonly UiCanvas _canvas;
     private readonly UiTouchDispatcher _touches;
     private readonly List<UiTransition> _playingTransitions = new(32);
+    private readonly List<UiList> _scrollingLists = new(4);
 
     /// <summary>A root for the window described by <paramref name="screen"/>.</summary>
     public UiRoot(ScreenInfo screen)
@@ -158,6 +159,29 @@ public sealed class UiRoot : UiComponent
             }
         }
         _playingTransitions.RemoveRange(kept, _playingTransitions.Count - kept);
+    }
+
+    /// <summary>Moves on every list being dragged or coasting after a fling by <paramref name="seconds"/>; the engine calls it once per frame.</summary>
+    public void TickScrolling(float seconds)
+    {
+        var kept = 0;
+        for (var i = 0; i < _scrollingLists.Count; i++)
+        {
+            var list = _scrollingLists[i];
+            if (!list.IsDisposed && list.Root == this && list.TickScrolling(seconds))
+            {
+                _scrollingLists[kept++] = list;
+            }
+        }
+        _scrollingLists.RemoveRange(kept, _scrollingLists.Count - kept);
+    }
+
+    internal void KeepScrolling(UiList list)
+    {
+        if (!_scrollingLists.Contains(list))
+        {
+            _scrollingLists.Add(list);
+        }
     }
 
     internal void Schedule(UiTransition transition)

@@ -100,16 +100,49 @@ public sealed class UiListTests : IDisposable
         _host.TouchDown(270, 250);
         _host.TouchMove(270, 230);
         _host.TouchMove(270, 190);
-        _host.RunFrames(3);
+        _host.RunFrames(4);                 // the last a frame of rest before the lift
         Assert.True(_list.IsDragging);
         Assert.False(((UiButton)Cell(5)).IsDown);
         _host.TouchUp();
-        _host.RunFrames(2);
+        _host.RunFrames(10);
 
-        // 60 units up, the first 10 of them taking hold of the drag.
+        // 60 units up, the first 10 of them taking hold of the drag; let go at rest, it does not coast.
         Assert.Equal(50f, _list.ScrollY);
         Assert.Equal([5], _clicked);
-        Assert.False(_list.IsDragging);
+        Assert.Equal((false, false), (_list.IsDragging, _list.IsFlinging));
+    }
+
+    [Fact]
+    public void ADragLetGoInMotionCoastsOnSlowingAndStopsAtTheEnd()
+    {
+        _host.TouchDown(330, 280);
+        _host.TouchMove(330, 270);
+        _host.TouchMove(330, 266);          // 4 units a frame, 200 a second, past the 10 that take hold
+        _host.TouchUp();
+        _host.RunFrames(4);
+        Assert.True(_list.IsFlinging);
+        var steps = new List<float>();
+        for (var previous = _list.ScrollY; _list.IsFlinging; previous = _list.ScrollY)
+        {
+            _host.RunFrame();
+            steps.Add(_list.ScrollY - previous);
+            Assert.True(steps.Count < 200, "The fling never stops.");
+        }
+
+        Assert.All(steps, step => Assert.True(step >= 0f));
+        for (var i = 1; i < steps.Count; i++)
+        {
+            Assert.True(steps[i] <= steps[i - 1], $"The fling speeds up at frame {i}: {steps[i - 1]} then {steps[i]}.");
+        }
+        Assert.InRange(_list.ScrollY, 10f, 99f);   // it slowed to a stop short of the end
+        Assert.Empty(_clicked);
+
+        _host.TouchDown(330, 280);
+        _host.TouchMove(330, 200);
+        _host.TouchMove(330, 120);          // 80 units a frame: thrown far past the end
+        _host.TouchUp();
+        _host.RunFrames(30);
+        Assert.Equal((100f, false), (_list.ScrollY, _list.IsFlinging));
     }
 
     [Fact]

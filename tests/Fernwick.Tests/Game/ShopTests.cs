@@ -277,6 +277,7 @@ public sealed class ShopTests : IDisposable
         Game.Host.TouchDown(middle.X, middle.Y);
         Game.Host.TouchMove(middle.X, middle.Y - 40);
         Game.Host.TouchMove(middle.X, middle.Y - 140);
+        Game.Host.RunFrames(5);              // at rest before the lift: no coasting after it
         Game.Host.TouchUp();
         Game.Host.RunFrames(5);
         Assert.Equal((2 * UiList.WheelStep) + 140f - UiList.DragThreshold, List.ScrollY);
