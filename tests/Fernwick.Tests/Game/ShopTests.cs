@@ -125,6 +125,13 @@ public sealed class ShopTests : IDisposable
         Assert.True(Menu._modelViewCom.IsShown);
         Assert.Equal("Car_33", Menu.ShownModel!.Name);
         Assert.Null(Game.Engine.Toasts.CurrentText);
+
+        // Opened again, the garage still lies just under the menu's view, so the gold draws over it.
+        OpenByHand(path);
+        var root = Game.Engine.Ui;
+        Assert.Equal(root.GetChildIndex(Menu._uiView!) - 1, root.GetChildIndex(Menu._shopDialog!));
+        Assert.Equal(Menu._uiView!.SortingOrder, Menu._shopDialog!.SortingOrder);
+        Assert.True(Menu._goldPanel.IsShown);
     }
 
     private static IReadOnlyList<Fernwick.Assets.Cars.CarSkin> CarSkins() => Fernwick.Assets.Cars.CarSkins.All;

@@ -108,10 +108,13 @@ public sealed partial class MenuUI
         _shop_List!.AddSelection(_shop_nowSelectShopItemId - 1, scrollItToView: true);
         SetShopKeyFocus(-1);
         var wasShown = _shopDialog!.Visible;
-        // Under the menu's view: the gold panel, the one child left showing, stays above the garage.
+        // Just under the menu's view: the gold panel, the one child left showing, stays above the garage.
         if (_uiView is not null)
         {
-            Engine.Ui.AddChildAt(_shopDialog, Engine.Ui.GetChildIndex(_uiView));
+            var root = Engine.Ui;
+            root.RemoveChild(_shopDialog);
+            _shopDialog.SortingOrder = _uiView.SortingOrder;
+            root.AddChildAt(_shopDialog, root.GetChildIndex(_uiView));
         }
         _shopDialog.Visible = true;
         if (!wasShown)
