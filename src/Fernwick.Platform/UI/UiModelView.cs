@@ -56,7 +56,7 @@ public sealed class UiModelView : UiObject
     public int ContentVersion { get; private set; }
 
     /// <summary>The <see cref="ContentVersion"/> the texture was last drawn at; the renderer sets it.</summary>
-    public int DrawnContentVersion { get; set; } = -1;
+    public int DrawnContentVersion { get; internal set; } = -1;
 
     /// <summary>Says the object looks different now (it turned, its parts changed): the texture is drawn again.</summary>
     public void MarkContentChanged() => ContentVersion++;
