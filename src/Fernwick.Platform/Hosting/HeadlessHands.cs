@@ -22,6 +22,7 @@ internal sealed class HeadlessHands
     private readonly Queue<(Vector2 WindowPixels, bool Held)> _pointerFrames = new();
     private readonly sbyte[] _keyChanges = new sbyte[InputState.KeyCount];
     private readonly List<int> _typed = new(16);
+    private readonly Queue<(int FramesAhead, float Notches)> _pendingWheel = new();
     private (Vector2 WindowPixels, bool Held) _lastQueued;
     private bool? _focus;
 
@@ -50,6 +51,14 @@ internal sealed class HeadlessHands
             throw new InvalidOperationException("The pointer is not down: there is nothing to lift.");
         }
         Queue(last.WindowPixels, held: false);
+    }
+
+    /// <summary>The pointer moves to a point in UI units and the wheel turns there by <paramref name="notches"/> (positive: away, scrolling up).</summary>
+    public void Scroll(Vector2 ui, float notches)
+    {
+        TouchMove(ui);
+        // The turn lands on the frame the pointer arrives, however many moves are queued before it.
+        _pendingWheel.Enqueue((_pointerFrames.Count, notches));
     }
 
     /// <summary>The key goes down on the next frame and stays down.</summary>
@@ -85,6 +94,7 @@ internal sealed class HeadlessHands
             input.SetPointer(pointer.WindowPixels, _engine.Screen.Height);
             input.SetButton(PointerButton.Left, pointer.Held);
         }
+        FillWheel(input);
         for (var key = 1; key < _keyChanges.Length; key++)
         {
             if (_keyChanges[key] != NoChange)
@@ -102,6 +112,24 @@ internal sealed class HeadlessHands
         {
             input.SetFocused(focused);
             _focus = null;
+        }
+    }
+
+    // Each turn waits for the pointer frame it was queued behind.
+    private void FillWheel(InputState input)
+    {
+        var count = _pendingWheel.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (framesAhead, notches) = _pendingWheel.Dequeue();
+            if (framesAhead <= 1)
+            {
+                input.AddWheel(notches);
+            }
+            else
+            {
+                _pendingWheel.Enqueue((framesAhead - 1, notches));
+            }
         }
     }
 

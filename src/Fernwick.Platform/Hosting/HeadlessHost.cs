@@ -85,6 +85,19 @@ public sealed class HeadlessHost
         _hands.Click(target.LocalToRoot(new Vector2(target.Width, target.Height) * 0.5f));
     }
 
+    /// <summary>Moves the pointer to (<paramref name="x"/>, <paramref name="y"/>) in UI units and turns the wheel there on that frame; positive notches scroll up.</summary>
+    public void Scroll(float x, float y, float notches) => _hands.Scroll(new Vector2(x, y), notches);
+
+    /// <summary>Moves the pointer to the middle of <paramref name="target"/> and turns the wheel there; positive notches scroll up.</summary>
+    public void Scroll(UiObject target, float notches)
+    {
+        if (!HangsFromUi(target))
+        {
+            throw new ArgumentException($"'{target.Name}' is not in this engine's UI, so it is nowhere on screen.", nameof(target));
+        }
+        _hands.Scroll(target.LocalToRoot(new Vector2(target.Width, target.Height) * 0.5f), notches);
+    }
+
     /// <summary>Clicks at (<paramref name="x"/>, <paramref name="y"/>) in UI units: the press on the next frame, the release on the one after.</summary>
     public void Click(float x, float y) => _hands.Click(new Vector2(x, y));
 

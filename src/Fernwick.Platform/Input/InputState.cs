@@ -33,6 +33,18 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches: positive turned away from the player (scroll up).</summary>
+    public float WheelMove { get; private set; }
+
+    /// <summary>Adds wheel notches turned this frame.</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            WheelMove += notches;
+        }
+    }
+
     /// <summary>Height of the window the pointer position refers to.</summary>
     public int ScreenHeight { get; private set; } = 720;
 
@@ -133,6 +145,7 @@ public sealed class InputState
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
         _typed.Clear();
+        WheelMove = 0f;
         LostFocus = false;
     }
 }

@@ -263,7 +263,7 @@ public sealed class Engine
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order:
     /// input (the host has filled <see cref="Input"/>; the UI takes its pointer) → fixed steps due (physics step,
-    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers and UI transitions → ad stand-ins → toasts → event bus
+    /// contact callbacks, fixed-step callbacks) → frame callbacks → delayed routines → tweens, UI timers, UI transitions and list flings → ad stand-ins → toasts → event bus
     /// pump → scene loading → preferences written to disk. The host renders after this returns.
     /// </summary>
     public void RunFrame(float realDelta)
@@ -279,6 +279,7 @@ public sealed class Engine
             Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
             UiTimers.Tick(Time.UnscaledDeltaTime);
             Ui.TickTransitions(Time.UnscaledDeltaTime);
+            Ui.TickScrolling(Time.UnscaledDeltaTime);
             TickAdStandIns();
             (Toasts as StandInToasts)?.Tick();
             for (var i = 0; i < _framePumps.Count; i++)
@@ -324,6 +325,7 @@ public sealed class Engine
         Ui.Resize();
         ScriptedPointer.Apply(Input, Ui, Screen.Height);
         Ui.DispatchPointer(Input.PointerPosition, Input.IsButtonDown(PointerButton.Left), Input.IsButtonUp(PointerButton.Left));
+        Ui.DispatchWheel(Input.PointerPosition, Input.WheelMove);
         Ui.DispatchKeys(Input, realDelta, Clipboard);
     }
 

@@ -25,6 +25,14 @@ public sealed class TouchEvent
     /// </summary>
     public void CaptureTouch() => CaptureRequest = Sender;
 
+    /// <summary>
+    /// Called from a move handler: the press no longer counts toward a click, so its release clicks nothing (a list
+    /// being dragged under the finger does this).
+    /// </summary>
+    public void CancelClick() => ClickCancelRequest = true;
+
+    internal bool ClickCancelRequest { get; private set; }
+
     internal void Set(int touchId, Vector2 stagePosition, TouchPhase phase, UiObject sender)
     {
         TouchId = touchId;
@@ -32,6 +40,7 @@ public sealed class TouchEvent
         Phase = phase;
         Sender = sender;
         CaptureRequest = null;
+        ClickCancelRequest = false;
     }
 
     internal void Release() => Sender = null;

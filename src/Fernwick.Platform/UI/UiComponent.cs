@@ -15,6 +15,18 @@ public class UiComponent : UiObject
     /// <summary>When true the component's own box takes the pointer, not only its children.</summary>
     public bool Opaque { get; set; }
 
+    /// <summary>
+    /// When true the component is a viewport: its children paint and take the pointer only inside its box, and a child
+    /// wholly outside it is not drawn at all.
+    /// </summary>
+    public bool ClipChildren { get; set; }
+
+    /// <summary>
+    /// Set by a screen that paints every pixel of its box opaque: while one covers the whole root the window need not
+    /// draw the 3D scene behind it (<see cref="UiRoot.IsSceneCovered"/>).
+    /// </summary>
+    public bool CoversScene { get; set; }
+
     /// <summary>Number of direct children.</summary>
     public int NumChildren => _children.Count;
 
@@ -222,6 +234,10 @@ public class UiComponent : UiObject
 
     internal override UiObject? HitTestTree(Vector2 local)
     {
+        if (ClipChildren && !ContainsLocal(local))
+        {
+            return null;
+        }
         var order = DrawOrder();
         for (var i = order.Count - 1; i >= 0; i--)
         {

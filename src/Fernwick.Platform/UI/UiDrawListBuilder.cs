@@ -12,7 +12,7 @@ internal static class UiDrawListBuilder
     public static void Build(UiRoot root, UiDrawList list)
     {
         list.Clear();
-        DrawChildren(root, root, list, Vector2.Zero, 0f, root.Alpha);
+        DrawChildren(root, root, list, Vector2.Zero, 0f, root.Alpha, NoClip);
         // Per command, not per object: a component's children and an outline may lie outside their object's box.
         DropOffWindow(list, root.Width * root.ContentScale, root.Height * root.ContentScale);
     }
@@ -20,6 +20,11 @@ internal static class UiDrawListBuilder
     /// <summary>True when any of the command's paint can land inside a window of that size in pixels.</summary>
     public static bool ReachesWindow(in UiDrawCommand command, float windowWidth, float windowHeight)
     {
+        if (command.Kind is UiDrawKind.PushClip or UiDrawKind.PopClip)
+        {
+            // Not paint: the renderer needs every one to pair them.
+            return true;
+        }
         var margin = PaintMargin(in command);
         var left = command.X - margin;
         var top = command.Y - margin;
@@ -62,7 +67,10 @@ internal static class UiDrawListBuilder
         list.Truncate(kept);
     }
 
-    private static void DrawChildren(UiRoot root, UiComponent parent, UiDrawList list, Vector2 origin, float angle, float parentAlpha)
+    // The clip in UI units of the root: left, top, right, bottom.
+    private static readonly Vector4 NoClip = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    private static void DrawChildren(UiRoot root, UiComponent parent, UiDrawList list, Vector2 origin, float angle, float parentAlpha, Vector4 clip)
     {
         var order = parent.DrawOrder();
         for (var i = 0; i < order.Count; i++)
@@ -70,6 +78,10 @@ internal static class UiDrawListBuilder
             var child = order[i];
             var alpha = parentAlpha * child.Alpha;
             if (!child.IsShown || alpha <= 0f)
+            {
+                continue;
+            }
+            if (angle == 0f && child.Rotation == 0f && OutsideClip(origin + new Vector2(child.X, child.Y), child, clip))
             {
                 continue;
             }
@@ -95,12 +107,44 @@ internal static class UiDrawListBuilder
             {
                 TurnCommands(list, first, (topLeft + half) * root.ContentScale, childAngle);
             }
-            if (child is UiComponent component)
+            if (child is UiComponent { ClipChildren: true } viewport && childAngle == 0f)
             {
-                DrawChildren(root, component, list, childOrigin, childAngle, alpha);
+                DrawClipped(root, viewport, list, topLeft, alpha, clip);
+            }
+            else if (child is UiComponent component)
+            {
+                DrawChildren(root, component, list, childOrigin, childAngle, alpha, clip);
             }
         }
     }
+
+    // A viewport paints its children inside its box, cut by any viewport it sits in.
+    private static void DrawClipped(UiRoot root, UiComponent viewport, UiDrawList list, Vector2 topLeft, float alpha, Vector4 outer)
+    {
+        var inner = new Vector4(
+            MathF.Max(outer.X, topLeft.X),
+            MathF.Max(outer.Y, topLeft.Y),
+            MathF.Min(outer.Z, topLeft.X + viewport.Width),
+            MathF.Min(outer.W, topLeft.Y + viewport.Height));
+        if (inner.Z <= inner.X || inner.W <= inner.Y)
+        {
+            return;
+        }
+        var scale = root.ContentScale;
+        list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.PushClip,
+            X = topLeft.X * scale,
+            Y = topLeft.Y * scale,
+            Width = viewport.Width * scale,
+            Height = viewport.Height * scale,
+        });
+        DrawChildren(root, viewport, list, topLeft, 0f, alpha, inner);
+        list.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip });
+    }
+
+    private static bool OutsideClip(Vector2 topLeft, UiObject child, Vector4 clip) =>
+        topLeft.X >= clip.Z || topLeft.Y >= clip.W || topLeft.X + child.Width <= clip.X || topLeft.Y + child.Height <= clip.Y;
 
     // Turns the commands an object just emitted about its centre: their boxes stay unturned, their centres move.
     private static void TurnCommands(UiDrawList list, int first, Vector2 centre, float degrees)

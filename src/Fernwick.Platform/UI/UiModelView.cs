@@ -45,8 +45,28 @@ public sealed class UiModelView : UiObject
     /// <summary>Counts the changes of the pixel size: the renderer makes its texture again only when it moves.</summary>
     public int PixelSizeVersion { get; private set; }
 
+    /// <summary>
+    /// True (the default): the object is drawn again every frame, as one that moves on its own would need. False: its
+    /// texture is drawn again only after <see cref="MarkContentChanged"/>, a new target or a new texture, so many still
+    /// or slowly turning views cost only the ones that changed.
+    /// </summary>
+    public bool RedrawsEveryFrame { get; set; } = true;
+
+    /// <summary>Counts the changes of what the view shows; the renderer draws again when it moves.</summary>
+    public int ContentVersion { get; private set; }
+
+    /// <summary>The <see cref="ContentVersion"/> the texture was last drawn at; the renderer sets it.</summary>
+    public int DrawnContentVersion { get; internal set; } = -1;
+
+    /// <summary>Says the object looks different now (it turned, its parts changed): the texture is drawn again.</summary>
+    public void MarkContentChanged() => ContentVersion++;
+
     /// <summary>Shows <paramref name="obj"/> (null: nothing); the object shown before is left as it is.</summary>
-    public void SetTarget(SceneObject? obj) => _target = obj;
+    public void SetTarget(SceneObject? obj)
+    {
+        _target = obj;
+        MarkContentChanged();
+    }
 
     /// <summary>Takes <paramref name="placeholder"/>'s place: same box, just above it in its parent, following its size.</summary>
     public void HostIn(UiObject placeholder)

@@ -329,6 +329,9 @@ public class UiObject
 
     internal virtual void HandleClick() => OnClick?.Invoke();
 
+    /// <summary>Takes a turn of the mouse wheel; false lets it go on to the parent.</summary>
+    internal virtual bool TakeWheel(float notches) => false;
+
     internal void RaiseTouchBegin(TouchEvent context)
     {
         OnTouchBegin?.Invoke();

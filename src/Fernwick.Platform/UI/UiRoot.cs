@@ -29,6 +29,7 @@ public sealed class UiRoot : UiComponent
     private readonly UiCanvas _canvas;
     private readonly UiTouchDispatcher _touches;
     private readonly List<UiTransition> _playingTransitions = new(32);
+    private readonly List<UiList> _scrollingLists = new(4);
 
     /// <summary>A root for the window described by <paramref name="screen"/>.</summary>
     public UiRoot(ScreenInfo screen)
@@ -160,10 +161,51 @@ public sealed class UiRoot : UiComponent
         _playingTransitions.RemoveRange(kept, _playingTransitions.Count - kept);
     }
 
+    /// <summary>Moves on every list being dragged or coasting after a fling by <paramref name="seconds"/>; the engine calls it once per frame.</summary>
+    public void TickScrolling(float seconds)
+    {
+        var kept = 0;
+        for (var i = 0; i < _scrollingLists.Count; i++)
+        {
+            var list = _scrollingLists[i];
+            if (!list.IsDisposed && list.Root == this && list.TickScrolling(seconds))
+            {
+                _scrollingLists[kept++] = list;
+            }
+        }
+        _scrollingLists.RemoveRange(kept, _scrollingLists.Count - kept);
+    }
+
+    internal void KeepScrolling(UiList list)
+    {
+        if (!_scrollingLists.Contains(list))
+        {
+            _scrollingLists.Add(list);
+        }
+    }
+
     internal void Schedule(UiTransition transition)
     {
         transition.IsScheduled = true;
         _playingTransitions.Add(transition);
+    }
+
+    /// <summary>True while a shown, fully opaque child of the root that <see cref="UiComponent.CoversScene"/> spans the whole root.</summary>
+    public bool IsSceneCovered
+    {
+        get
+        {
+            Resize();
+            for (var i = 0; i < NumChildren; i++)
+            {
+                if (GetChildAt(i) is UiComponent { CoversScene: true } cover && cover.IsShown && cover.Alpha >= 1f
+                    && cover.X <= 0f && cover.Y <= 0f && cover.X + cover.Width >= Width && cover.Y + cover.Height >= Height)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>Window pixels (origin top-left, y down) to UI units.</summary>
@@ -217,6 +259,25 @@ public sealed class UiRoot : UiComponent
             SetFocus(null);
         }
         _touches.DispatchPointer(windowPixels, down, up);
+    }
+
+    /// <summary>
+    /// Turns the wheel by <paramref name="notches"/> over a window pixel: the object under the pointer, or the nearest
+    /// parent, that scrolls takes it. The engine calls it once per frame, after the pointer.
+    /// </summary>
+    public void DispatchWheel(Vector2 windowPixels, float notches)
+    {
+        if (notches == 0f)
+        {
+            return;
+        }
+        for (var o = HitTest(windowPixels); o is not null and not UiRoot; o = o.Parent)
+        {
+            if (o.TakeWheel(notches))
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>

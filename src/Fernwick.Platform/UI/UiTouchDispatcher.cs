@@ -103,6 +103,11 @@ internal sealed class UiTouchDispatcher
         }
         _touchEvent.Set(touchId, _root.WindowToUi(windowPixels), TouchPhase.Moved, target);
         target.RaiseTouchMove(_touchEvent);
+        if (_touchEvent.ClickCancelRequest)
+        {
+            (slot.ClickTarget as UiButton)?.SetDown(false);
+            slot.ClickTarget = null;
+        }
         _touchEvent.Release();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Services;
 using Fernwick.Platform.UI;
@@ -63,6 +64,8 @@ public static class DesktopHost
             {
                 Console.Out.Write(profile.Table());
                 Console.Out.WriteLine(multisampling ? "  4x multisampling on" : "  4x multisampling off");
+                var (inUse, made) = loop.ModelViewTextures;
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  model views  {inUse} textures in the last frame, {made} made in the run"));
             }
             // A run asked for a picture it did not get has failed, whatever it drew: automation reads the exit code.
             return loop.ScreenshotFailed ? 1 : 0;

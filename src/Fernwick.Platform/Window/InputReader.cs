@@ -23,6 +23,7 @@ internal static class InputReader
         input.SetButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetPointer(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
+        input.AddWheel(Raylib.GetMouseWheelMove());
         input.SetFocused(Raylib.IsWindowFocused());
         ReadGamepad(input);
         ReadTyped(input);

@@ -42,6 +42,9 @@ internal sealed unsafe class WindowLoop : IDisposable
         engine.Fonts = _fonts;
     }
 
+    /// <summary>Render textures the model views drawn in the last frame hold, and those made in the whole run.</summary>
+    public (int InUse, int Made) ModelViewTextures => (_modelViews.TexturesInUse, _modelViews.TexturesMade);
+
     /// <summary>The pass times of the run when <see cref="DesktopOptions.Profile"/> is on; null otherwise.</summary>
     public FrameProfile? Profile => _profile;
 
@@ -136,7 +139,8 @@ internal sealed unsafe class WindowLoop : IDisposable
     private void DrawFrame(bool capture)
     {
         var camera = _engine.MainCamera;
-        var drawScene = camera is not null && camera.IsActiveAndEnabled;
+        // Behind an opaque full-screen screen (the garage) the scene would be drawn only to be painted over.
+        var drawScene = camera is not null && camera.IsActiveAndEnabled && !_engine.Ui.IsSceneCovered;
         Raylib.BeginDrawing();
         Rlgl.EnableBackfaceCulling();
         if (drawScene)

@@ -60,6 +60,7 @@ public static class UiPackageUI
         UiPackageUIReward.Register(engine);
         UiPackageUIDialogs.Register(engine);
         UiPackageUISettings.Register(engine);
+        UiPackageUIShop.Register(engine);
         SoundAssets.Register(engine);
         UiPackagePause.Register(engine);
     }

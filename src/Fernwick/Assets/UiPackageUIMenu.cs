@@ -17,7 +17,7 @@ namespace Fernwick.Assets;
 public static class UiPackageUIMenu
 {
     /// <summary>The desktop keys, in the one place the menu shows them.</summary>
-    public const string KeysLine = "Enter: start · WASD / arrows / mouse: steer · Space: boost · Esc: back · F11: full screen";
+    public const string KeysLine = "Enter: start · G: garage · WASD / arrows / mouse: steer · Space: boost · Esc: back · F11: full screen";
 
     /// <summary>Longest name the name field takes.</summary>
     public const int NameMaxLength = 16;
@@ -81,7 +81,7 @@ public static class UiPackageUIMenu
         row.AddRelation(menu, RelationType.Center);
         row.AddRelation(menu, RelationType.Bottom);
 
-        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 700) / 2f, 692, 700);
+        var keys = Label("keysTxt", KeysLine, 17, InkSoft, (UiRoot.DesignWidth - 720) / 2f, 692, 720);
         keys.Touchable = false;
         menu.AddChild(keys);
         keys.AddRelation(menu, RelationType.Center);

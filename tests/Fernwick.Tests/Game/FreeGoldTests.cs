@@ -290,13 +290,15 @@ public sealed class FreeGoldTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheDialogIsUpEnterStartsNothingAndEscClosesItBeforeCountingTowardQuitting()
+    public void WhileTheDialogIsUpEnterStartsNothingGOpensNoGarageAndEscClosesItBeforeCountingTowardQuitting()
     {
         Boot();
         ClickFreeGold();
 
         PauseKeys.Tap(Game.Host, Key.Enter);
         Assert.Equal((GameState.None, false), (Game.Manager._gameState, Game.Manager._isSearchPlayerState));
+        PauseKeys.Tap(Game.Host, Key.G);
+        Assert.False(Menu.IsShowShopUI());
         PauseKeys.Tap(Game.Host, Key.Escape);
         Assert.False(Reward.IsShowing);
         Assert.Equal(0, Game.Engine.Toasts.ShownCount);

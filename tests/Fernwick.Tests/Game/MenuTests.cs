@@ -253,8 +253,6 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("btnGroup.shopBtn")]
-    [InlineData("modelView")]
     [InlineData("btnGroup.helpBtn")]
     [InlineData("btnGroup.rankBtn")]
     [InlineData("btnGroup.shareBtn")]

@@ -12,8 +12,9 @@ namespace Fernwick.Platform.Window.Renderer;
 /// object alone, through a camera fitted to the element, lit by the view's light, on a transparent background.
 /// </summary>
 /// <remarks>
-/// One texture per view, the element's size in pixels, made again only when that size changes. The objects' renderers
-/// join a small stage world for the draw and leave it after, so the scene's own lists never hold them.
+/// Each view drawn borrows a texture of its size in pixels from <see cref="TextureLoans{TTexture}"/> and keeps it while
+/// it goes on being drawn; a view scrolled out or hidden hands it to the next. The objects' renderers join a small
+/// stage world for the draw and leave it after, so the scene's own lists never hold them.
 /// </remarks>
 internal sealed class ModelViewPass : IDisposable
 {
@@ -24,8 +25,13 @@ internal sealed class ModelViewPass : IDisposable
     private readonly Camera _camera;
     private readonly DirectionalLight _defaultLight;
     private readonly List<MeshRenderer> _renderers = new(8);
-    private readonly Dictionary<UiModelView, Slot> _slots = new(2);
-    private readonly List<UiModelView> _gone = new(2);
+    private readonly TextureLoans<RenderTexture2D> _textures = new(MakeTexture, Raylib.UnloadRenderTexture);
+
+    /// <summary>Textures lent to the views drawn this frame.</summary>
+    public int TexturesInUse => _textures.InUse;
+
+    /// <summary>Textures made since the pass began.</summary>
+    public int TexturesMade => _textures.Made;
 
     public ModelViewPass()
     {
@@ -38,7 +44,7 @@ internal sealed class ModelViewPass : IDisposable
     /// <summary>Draws every model view the list paints this frame into its texture.</summary>
     public void Render(UiDrawList list)
     {
-        ForgetDisposedViews();
+        _textures.BeginFrame();
         for (var i = 0; i < list.Count; i++)
         {
             ref var command = ref list[i];
@@ -47,27 +53,15 @@ internal sealed class ModelViewPass : IDisposable
                 RenderView(view);
             }
         }
+        _textures.EndFrame();
     }
 
     /// <summary>The texture drawn for <paramref name="view"/> this frame, if any.</summary>
-    public bool TryGetTexture(UiModelView? view, out RenderTexture2D texture)
-    {
-        if (view is not null && _slots.TryGetValue(view, out var slot))
-        {
-            texture = slot.Texture;
-            return true;
-        }
-        texture = default;
-        return false;
-    }
+    public bool TryGetTexture(UiModelView? view, out RenderTexture2D texture) => _textures.TryGet(view, out texture);
 
     public void Dispose()
     {
-        foreach (var slot in _slots.Values)
-        {
-            Raylib.UnloadRenderTexture(slot.Texture);
-        }
-        _slots.Clear();
+        _textures.Clear();
         _scene.Dispose();
     }
 
@@ -78,7 +72,13 @@ internal sealed class ModelViewPass : IDisposable
         {
             return;
         }
-        var texture = TextureFor(view);
+        var texture = _textures.Lend(view, view.PixelWidth, view.PixelHeight, out var kept);
+        if (kept && !view.RedrawsEveryFrame && view.DrawnContentVersion == view.ContentVersion)
+        {
+            // What the texture holds is still what the view shows.
+            return;
+        }
+        view.DrawnContentVersion = view.ContentVersion;
         PlaceCamera(view);
         var light = view.Light is { IsActiveAndEnabled: true } own ? own : _defaultLight;
         _stage.SetLight(light);
@@ -122,38 +122,10 @@ internal sealed class ModelViewPass : IDisposable
         _camera.FarClip = distance * 4f;
     }
 
-    private RenderTexture2D TextureFor(UiModelView view)
+    private static RenderTexture2D MakeTexture(int width, int height)
     {
-        if (_slots.TryGetValue(view, out var slot) && slot.Version == view.PixelSizeVersion)
-        {
-            return slot.Texture;
-        }
-        if (slot.Texture.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(slot.Texture);
-        }
-        var texture = Raylib.LoadRenderTexture(view.PixelWidth, view.PixelHeight);
+        var texture = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
-        _slots[view] = new Slot(texture, view.PixelSizeVersion);
         return texture;
     }
-
-    private void ForgetDisposedViews()
-    {
-        foreach (var (view, slot) in _slots)
-        {
-            if (view.IsDisposed)
-            {
-                Raylib.UnloadRenderTexture(slot.Texture);
-                _gone.Add(view);
-            }
-        }
-        for (var i = 0; i < _gone.Count; i++)
-        {
-            _slots.Remove(_gone[i]);
-        }
-        _gone.Clear();
-    }
-
-    private readonly record struct Slot(RenderTexture2D Texture, int Version);
 }

@@ -13,6 +13,9 @@ internal sealed unsafe class UiRenderer
 
     private readonly ModelViewPass? _modelViews;
 
+    // The open clips, innermost last, each already cut by those outside it.
+    private readonly Stack<Rectangle> _clips = new(4);
+
     public UiRenderer(FontSet fonts, Utf8Cache utf8, IconRegistry icons, ModelViewPass? modelViews = null)
     {
         _fonts = fonts;
@@ -27,9 +30,20 @@ internal sealed unsafe class UiRenderer
     {
         // The UI is flat: both windings of its fans and rounded corners must show.
         Rlgl.DisableBackfaceCulling();
+        _clips.Clear();
         for (var i = 0; i < list.Count; i++)
         {
             ref var command = ref list[i];
+            if (command.Kind == UiDrawKind.PushClip)
+            {
+                PushClip(in command);
+                continue;
+            }
+            if (command.Kind == UiDrawKind.PopClip)
+            {
+                PopClip();
+                continue;
+            }
             if (command.Color.A == 0)
             {
                 continue;
@@ -57,6 +71,48 @@ internal sealed unsafe class UiRenderer
                 default:
                     break;
             }
+        }
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>A clip cut by the one outside it, in whole pixels; empty when they do not meet.</summary>
+    public static Rectangle CutClip(Rectangle outer, Rectangle inner)
+    {
+        var left = MathF.Max(outer.X, MathF.Floor(inner.X));
+        var top = MathF.Max(outer.Y, MathF.Floor(inner.Y));
+        var right = MathF.Min(outer.X + outer.Width, MathF.Ceiling(inner.X + inner.Width));
+        var bottom = MathF.Min(outer.Y + outer.Height, MathF.Ceiling(inner.Y + inner.Height));
+        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private void PushClip(in UiDrawCommand command)
+    {
+        var outer = _clips.Count > 0 ? _clips.Peek() : new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var clip = CutClip(outer, Area(in command));
+        _clips.Push(clip);
+        // Scissor mode flushes what is batched so far, so paint before the clip keeps its own.
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            var outer = _clips.Peek();
+            Raylib.BeginScissorMode((int)outer.X, (int)outer.Y, (int)outer.Width, (int)outer.Height);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
         }
     }
 

@@ -140,13 +140,9 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
         {
             return false;
         }
-        // The name field being edited, or the settings dialog up (or closed by this very Esc), keep the key.
-        if (Engine.Ui.IsTextEntryActive || MenuUI.inst?.IsSetingDialogInFront() == true)
-        {
-            return false;
-        }
-        // The reward dialog too, also in the frame this Esc closed it.
-        if (MenuUI.inst?.IsRewardDialogInFront() == true)
+        // The name field being edited, or the settings dialog, the garage or the reward dialog up (or closed by this very
+        // Esc), keep the key.
+        if (Engine.Ui.IsTextEntryActive || (MenuUI.inst is { } menu && menu.IsAnyDialogInFront()))
         {
             return false;
         }

@@ -99,6 +99,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     {
         TickSetingDialog();
         TickRewardDialog();
+        TickShopDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -114,12 +115,13 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
             _nameFocusRing.Visible = _userNameTxt.IsFocused;
         }
         StartOnEnterKey();
+        OpenShopOnKey();
     }
 
     // Enter on the bare menu is the start button, as desktop players expect; Enter that ends the name's editing is the field's.
     private void StartOnEnterKey()
     {
-        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsSetingDialogInFront() || IsRewardDialogInFront()
+        if (!Engine.Input.IsKeyDown(Key.Enter) || Engine.Ui.IsTextEntryActive || IsAnyDialogInFront()
             || GameManager.inst is not { _screenState: ScreenState.Menu, _gameState: GameState.None, _isSearchPlayerState: false })
         {
             return;
@@ -127,6 +129,9 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         Engine.Ui.PlayButtonSound();
         ClickStartGameBtn();
     }
+
+    /// <summary>True while one of the menu's dialogs (settings, garage, free gold) is up, or in the frame Esc closed it.</summary>
+    public bool IsAnyDialogInFront() => IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront();
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
@@ -219,8 +224,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The garage (skin shop).</summary>
     public void ClickShopUIBtn()
     {
-        // The skin shop's dialog comes with a later version.
-        ShowNotYetAvailable();
+        ShowShopUI();
     }
 
     /// <summary>The settings dialog.</summary>
