@@ -12,9 +12,10 @@ namespace Fernwick.Platform.Window.Renderer;
 /// object alone, through a camera fitted to the element, lit by the view's light, on a transparent background.
 /// </summary>
 /// <remarks>
-/// Each view drawn borrows a texture of its size in pixels from <see cref="TextureLoans{TTexture}"/> and keeps it while
-/// it goes on being drawn; a view scrolled out or hidden hands it to the next. The objects' renderers join a small
-/// stage world for the draw and leave it after, so the scene's own lists never hold them.
+/// Each view drawn borrows a slot of its size in pixels from <see cref="TextureLoans{TTexture}"/> and keeps it while
+/// it goes on being drawn; a view scrolled out or hidden hands it to the next. The slots are boxes of shared pages
+/// (<see cref="ModelViewAtlas{TPage}"/>), so a screen of many views samples one texture. The objects' renderers join
+/// a small stage world for the draw and leave it after, so the scene's own lists never hold them.
 /// </remarks>
 internal sealed class ModelViewPass : IDisposable
 {
@@ -25,16 +26,21 @@ internal sealed class ModelViewPass : IDisposable
     private readonly Camera _camera;
     private readonly DirectionalLight _defaultLight;
     private readonly List<MeshRenderer> _renderers = new(8);
-    private readonly TextureLoans<RenderTexture2D> _textures = new(MakeTexture, Raylib.UnloadRenderTexture);
+    private readonly ModelViewAtlas<RenderTexture2D> _atlas = new(MakeTexture, Raylib.UnloadRenderTexture);
+    private readonly TextureLoans<AtlasSlot<RenderTexture2D>> _textures;
 
-    /// <summary>Textures lent to the views drawn this frame.</summary>
+    /// <summary>Slots lent to the views drawn this frame.</summary>
     public int TexturesInUse => _textures.InUse;
 
-    /// <summary>Textures made since the pass began.</summary>
+    /// <summary>Slots made since the pass began.</summary>
     public int TexturesMade => _textures.Made;
+
+    /// <summary>Atlas pages (render textures) loaded now.</summary>
+    public int Pages => _atlas.Pages;
 
     public ModelViewPass()
     {
+        _textures = new(_atlas.Take, _atlas.Give);
         _camera = new SceneObject("ModelViewCamera").AddComponent(new Camera());
         var light = new SceneObject("ModelViewLight");
         light.Transform.LocalEulerAngles = new Vector3(35f, 25f, 0f);
@@ -56,12 +62,13 @@ internal sealed class ModelViewPass : IDisposable
         _textures.EndFrame();
     }
 
-    /// <summary>The texture drawn for <paramref name="view"/> this frame, if any.</summary>
-    public bool TryGetTexture(UiModelView? view, out RenderTexture2D texture) => _textures.TryGet(view, out texture);
+    /// <summary>The page and box drawn for <paramref name="view"/> this frame, if any.</summary>
+    public bool TryGetTexture(UiModelView? view, out AtlasSlot<RenderTexture2D> slot) => _textures.TryGet(view, out slot);
 
     public void Dispose()
     {
         _textures.Clear();
+        _atlas.Clear();
         _scene.Dispose();
     }
 
@@ -72,7 +79,7 @@ internal sealed class ModelViewPass : IDisposable
         {
             return;
         }
-        var texture = _textures.Lend(view, view.PixelWidth, view.PixelHeight, out var kept);
+        var slot = _textures.Lend(view, view.PixelWidth, view.PixelHeight, out var kept);
         if (kept && !view.RedrawsEveryFrame && view.DrawnContentVersion == view.ContentVersion)
         {
             // What the texture holds is still what the view shows.
@@ -92,9 +99,14 @@ internal sealed class ModelViewPass : IDisposable
                 _stage.Add(_renderers[i]);
             }
         }
-        Raylib.BeginTextureMode(texture);
+        Raylib.BeginTextureMode(slot.Page);
+        // Only the slot's box: the clear and the draw leave the page's other views as they are.
+        Rlgl.Viewport(slot.X, slot.Y, slot.Width, slot.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(slot.X, slot.Y, slot.Width, slot.Height);
         Raylib.ClearBackground(Transparent);
-        _scene.Draw(_stage, _camera);
+        _scene.Draw(_stage, _camera, aspect: (float)slot.Width / slot.Height);
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
         for (var i = 0; i < _renderers.Count; i++)
         {

@@ -84,8 +84,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Profile?.Lap(FramePass.Shadow, ref lap);
     }
 
-    /// <summary>Draws the frame through the camera, preparing it first unless <see cref="Prepare"/> already did.</summary>
-    public void Draw(RenderWorld world, Camera camera)
+    /// <summary>
+    /// Draws the frame through the camera, preparing it first unless <see cref="Prepare"/> already did;
+    /// <paramref name="aspect"/>, when given, is the viewport's width over height (the framebuffer's otherwise).
+    /// </summary>
+    public void Draw(RenderWorld world, Camera camera, float? aspect = null)
     {
         if (!_prepared)
         {
@@ -96,6 +99,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lap = Stamp();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, camera.FieldOfView, CameraProjection.Perspective));
+        if (aspect is { } viewportAspect)
+        {
+            // The 3D mode fits the projection to the whole framebuffer; a viewport of another shape needs its own.
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), viewportAspect, camera.NearClip, camera.FarClip));
+        }
         DrawBatches(translucent: false, billboard: false);
         // And again after the cars, walls and pellets: their fill overlaps the see-through passes and the UI (−1 ms).
         GlFlush.Now();

@@ -173,10 +173,9 @@ internal sealed unsafe class UiRenderer
         {
             return;
         }
-        var texture = target.Texture;
-        // Render textures come out upside down: a negative source height turns them the right way up.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        Raylib.DrawTexturePro(texture, source, Area(in command), Vector2.Zero, 0f, ToColor(command.Color));
+        // The slot's box counts up from the page's bottom, as GL draws it: a negative source height reads it the right way up.
+        var source = new Rectangle(target.X, target.Y, target.Width, -target.Height);
+        Raylib.DrawTexturePro(target.Page.Texture, source, Area(in command), Vector2.Zero, 0f, ToColor(command.Color));
     }
 
     private void DrawText(in UiDrawCommand command)
