@@ -1,5 +1,6 @@
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.UI;
+using static Fernwick.Assets.IconShapes;
 
 namespace Fernwick.Assets;
 
@@ -9,15 +10,8 @@ public static class MenuIcons
     private static readonly Rgba Ink = UiPackageUI.Ink;
     private static readonly Rgba Accent = UiPackageUI.Accent;
 
-    /// <summary>A gold coin with a raised rim.</summary>
-    public static UiComponent Coin()
-    {
-        var icon = Icon(44);
-        icon.AddChild(Ellipse("rim", 44, 44, 0, 0, UiPackageUIMenu.GoldDeep));
-        icon.AddChild(Ellipse("face", 36, 36, 4, 3, UiPackageUIMenu.Gold));
-        icon.AddChild(Bar("mark", 6, 18, 19, 12, UiPackageUIMenu.GoldDeep, 0));
-        return icon;
-    }
+    /// <summary>The menu's gold coin, 44 units across.</summary>
+    public static UiComponent Coin() => IconShapes.Coin(44);
 
     /// <summary>A wrapped present: the free gold.</summary>
     public static UiComponent Gift()
@@ -108,13 +102,6 @@ public static class MenuIcons
         return icon;
     }
 
-    private static UiComponent Icon(float size)
-    {
-        var icon = new UiComponent { Name = "icon", Touchable = false };
-        icon.SetSize(size, size);
-        return icon;
-    }
-
     private static UiGraph Ellipse(string name, float width, float height, float x, float y, Rgba color) =>
         Shape(name, UiShape.Ellipse, width, height, x, y, color, 0f);
 
@@ -134,13 +121,5 @@ public static class MenuIcons
         ring.LineColor = color;
         ring.LineSize = line;
         return ring;
-    }
-
-    private static UiGraph Shape(string name, UiShape shape, float width, float height, float x, float y, Rgba color, float radius)
-    {
-        var graph = new UiGraph { Name = name, Shape = shape, FillColor = color, CornerRadius = radius, Touchable = false };
-        graph.SetSize(width, height);
-        graph.SetPosition(x, y);
-        return graph;
     }
 }

@@ -1,21 +1,14 @@
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.UI;
+using static Fernwick.Assets.IconShapes;
 
 namespace Fernwick.Assets;
 
 /// <summary>The garage's small icons, drawn with the UI's own shapes: each a component that lets the pointer through.</summary>
 public static class ShopIcons
 {
-    /// <summary>A small gold coin for prices.</summary>
-    public static UiComponent Coin(float size)
-    {
-        var icon = Icon(size);
-        icon.AddChild(Shape("rim", UiShape.Ellipse, size, size, 0, 0, UiPackageUIMenu.GoldDeep, 0));
-        var face = size * 0.8f;
-        icon.AddChild(Shape("face", UiShape.Ellipse, face, face, (size - face) / 2f, (size - face) / 2f - (size * 0.04f), UiPackageUIMenu.Gold, 0));
-        icon.AddChild(Shape("mark", UiShape.Rect, size * 0.14f, size * 0.4f, size * 0.43f, size * 0.28f, UiPackageUIMenu.GoldDeep, 0));
-        return icon;
-    }
+    /// <summary>The gold coin beside prices, <paramref name="size"/> units across.</summary>
+    public static UiComponent Coin(float size) => IconShapes.Coin(size);
 
     /// <summary>A padlock on a dark disc: the skin is not yours yet.</summary>
     public static UiComponent Lock()
@@ -54,20 +47,5 @@ public static class ShopIcons
         icon.AddChild(Shape("body", UiShape.RoundRect, 28, 18, 1, 15, Rgba.White, 4));
         icon.AddChild(Shape("lens", UiShape.RoundRect, 9, 14, 30, 17, Rgba.White, 2));
         return icon;
-    }
-
-    private static UiComponent Icon(float size)
-    {
-        var icon = new UiComponent { Name = "icon", Touchable = false };
-        icon.SetSize(size, size);
-        return icon;
-    }
-
-    private static UiGraph Shape(string name, UiShape shape, float width, float height, float x, float y, Rgba color, float radius)
-    {
-        var graph = new UiGraph { Name = name, Shape = shape, FillColor = color, CornerRadius = radius, Touchable = false };
-        graph.SetSize(width, height);
-        graph.SetPosition(x, y);
-        return graph;
     }
 }
