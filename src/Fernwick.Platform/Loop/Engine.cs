@@ -49,6 +49,7 @@ public sealed class Engine
         Admob = options.Admob ?? new DesktopAdmobSdk(this, AdSettings);
         VideoAds = options.VideoAds ?? new DesktopVideoAdSdk(this, AdSettings);
         Toasts = options.Toasts ?? new StandInToasts(this);
+        Links = options.LinkOpener ?? new DesktopLinkOpener();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
@@ -105,6 +106,9 @@ public sealed class Engine
 
     /// <summary>Short messages over everything near the bottom of the window (the desktop's stand-in unless the options gave another).</summary>
     public IToasts Toasts { get; }
+
+    /// <summary>Opens store and web pages outside the game.</summary>
+    public ILinkOpener Links { get; }
 
     /// <summary>True once the game has asked to quit; the window closes after the frame, the headless host only records it.</summary>
     public bool QuitRequested { get; private set; }

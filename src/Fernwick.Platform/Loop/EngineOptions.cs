@@ -34,6 +34,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
 
     /// <summary>The sound device; a silent headless one when null.</summary>
     public IAudioBackend? Audio { get; init; }
+    /// <summary>Opens store and web pages; the desktop's browser when null.</summary>
+    public ILinkOpener? LinkOpener { get; init; }
+
     /// <summary>The toast service; the desktop's stand-in drawn on the UI root when null.</summary>
     public IToasts? Toasts { get; init; }
 

@@ -33,4 +33,6 @@ public struct UiDrawCommand
     public float Rotation;
     /// <summary>The model view whose render texture a <see cref="UiDrawKind.RenderTexture"/> command paints.</summary>
     public UiModelView? ModelView;
+    /// <summary>The picture a <see cref="UiDrawKind.Picture"/> command paints.</summary>
+    public Picture? Picture;
 }

@@ -15,6 +15,8 @@ public enum UiDrawKind
     Image,
     /// <summary>The render texture of <see cref="UiDrawCommand.ModelView"/>'s 3D object, the box's size in pixels.</summary>
     RenderTexture,
+    /// <summary>The decoded <see cref="UiDrawCommand.Picture"/>, stretched over the box.</summary>
+    Picture,
     /// <summary>From here until the matching <see cref="PopClip"/>, paint only inside this rectangle (and the clips outside it).</summary>
     PushClip,
     /// <summary>Ends the clip of the latest <see cref="PushClip"/>; the one outside it holds again.</summary>
