@@ -25,12 +25,17 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// A host whose engine keeps its data in <paramref name="folders"/>; <paramref name="ads"/> tunes the ad stand-ins
-    /// (their defaults when null); <paramref name="clipboard"/> stands in for the desktop's clipboard when given.
+    /// (their defaults when null); <paramref name="clipboard"/> stands in for the desktop's clipboard when given;
+    /// <paramref name="links"/> takes the links the game opens (when null, none is opened: a headless run never starts a browser).
     /// </summary>
-    public HeadlessHost(DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null)
+    public HeadlessHost(
+        DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null, ILinkOpener? links = null)
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        Engine = new Engine(new EngineOptions(folders) { Seed = seed, Clock = Clock, Ads = ads, Clipboard = clipboard });
+        Engine = new Engine(new EngineOptions(folders)
+        {
+            Seed = seed, Clock = Clock, Ads = ads, Clipboard = clipboard, LinkOpener = links ?? new NoLinkOpener(),
+        });
         _hands = new HeadlessHands(Engine);
     }
 

@@ -97,6 +97,23 @@ public sealed class UiList : UiComponent
         Layout();
     }
 
+    /// <summary>Takes the item at <paramref name="index"/> out of the list and out of its children; an index out of range does nothing.</summary>
+    public void RemoveItemAt(int index)
+    {
+        if (index < 0 || index >= _items.Count)
+        {
+            return;
+        }
+        var item = _items[index];
+        _items.RemoveAt(index);
+        RemoveChild(item);
+        Layout();
+    }
+
+    /// <summary>The scroll that brings the row of the item at <paramref name="index"/> to the viewport's top, held to the scroll range.</summary>
+    public float ScrollOf(int index) =>
+        index < 0 || index >= _items.Count ? 0f : Math.Clamp(RowTop(index / _columns) - Padding, 0f, MaxScroll);
+
     /// <summary>The index of the first selected item, or −1.</summary>
     public int SelectedIndex
     {
@@ -246,6 +263,11 @@ public sealed class UiList : UiComponent
 
     private void ClickItem(UiObject item)
     {
+        if (!_items.Contains(item))
+        {
+            // Taken out of the list since.
+            return;
+        }
         if (SelectOnClick && item is UiButton clicked)
         {
             for (var i = 0; i < _items.Count; i++)

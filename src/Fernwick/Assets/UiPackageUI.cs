@@ -61,6 +61,7 @@ public static class UiPackageUI
         UiPackageUIDialogs.Register(engine);
         UiPackageUISettings.Register(engine);
         UiPackageUIShop.Register(engine);
+        UiPackageUIOwnerApp.Register(engine);
         SoundAssets.Register(engine);
         UiPackagePause.Register(engine);
     }

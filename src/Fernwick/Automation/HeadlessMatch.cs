@@ -43,9 +43,9 @@ public sealed class HeadlessMatch
     /// </remarks>
     public static HeadlessMatch Start(
         int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null,
-        IClipboard? clipboard = null)
+        IClipboard? clipboard = null, ILinkOpener? links = null)
     {
-        var host = new HeadlessHost(folders, seed, clockStartUtc, ads, clipboard);
+        var host = new HeadlessHost(folders, seed, clockStartUtc, ads, clipboard, links);
         screen?.Invoke(host.Engine.Screen);
         var engine = host.Engine;
         GameAssets.Register(engine);

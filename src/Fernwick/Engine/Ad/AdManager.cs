@@ -162,14 +162,14 @@ public static partial class AdManager
     {
         if (AppRemoteConfig.inst.RandAdParams(paramKey))
         {
-            AdOwnerAppHook.ShowDialog();
+            AdOwnerApp.ShowDialog();
             return true;
         }
         showFailBack?.Invoke();
         return false;
     }
 
-    public static void CancelShowOwnerAdDialog() => AdOwnerAppHook.CancelShowDialog();
+    public static void CancelShowOwnerAdDialog() => AdOwnerApp.CancelShowDialog();
 
     public static float GetBannerHeight() => AdPlugin.inst.GetBannerHeight();
 
@@ -225,7 +225,7 @@ public static partial class AdManager
         {
             return false;
         }
-        AdOwnerAppHook.ShowRandLoadFinishDialog();
+        AdOwnerApp.ShowRandLoadFinishDialog();
         return true;
     }
 

@@ -14,6 +14,13 @@ public static class AppConfig
 
     public static string iosAppID => State.iosAppID;
 
+    /// <summary>True while the rating prompt is up: a promotion picture arriving then is not shown over it.</summary>
+    public static bool IsShowRateDialog
+    {
+        get => State.IsShowRateDialog;
+        set => State.IsShowRateDialog = value;
+    }
+
     /// <summary>Stores both ids, then counts this run; start-up calls it once per launch.</summary>
     public static void SetAppID(string packname, string iosappid)
     {

@@ -5,4 +5,5 @@ public sealed class AppConfigState
 {
     public string androidPackName = string.Empty;
     public string iosAppID = string.Empty;
+    public bool IsShowRateDialog;
 }

@@ -100,6 +100,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         TickSetingDialog();
         TickRewardDialog();
         TickShopDialog();
+        TickOwnerAppDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -130,8 +131,8 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         ClickStartGameBtn();
     }
 
-    /// <summary>True while one of the menu's dialogs (settings, garage, free gold) is up, or in the frame Esc closed it.</summary>
-    public bool IsAnyDialogInFront() => IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront();
+    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion) is up, or in the frame Esc closed it.</summary>
+    public bool IsAnyDialogInFront() => IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront();
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
