@@ -34,7 +34,11 @@ public sealed class HeadlessHost
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine = new Engine(new EngineOptions(folders)
         {
-            Seed = seed, Clock = Clock, Ads = ads, Clipboard = clipboard, LinkOpener = links ?? new NoLinkOpener(),
+            Seed = seed,
+            Clock = Clock,
+            Ads = ads,
+            Clipboard = clipboard,
+            LinkOpener = links ?? new NoLinkOpener(),
         });
         _hands = new HeadlessHands(Engine);
     }

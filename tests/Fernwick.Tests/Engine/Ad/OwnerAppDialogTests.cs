@@ -2,9 +2,9 @@ using Fernwick.Assets;
 using Fernwick.Engine.Ad;
 using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Game.UI;
-using Fernwick.Tests.Game;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.UI;
+using Fernwick.Tests.Game;
 using Xunit;
 
 namespace Fernwick.Tests.Engine.Ad;
