@@ -209,6 +209,11 @@ public class CloudRemoteConfig
         {
             return 0;
         }
+        catch (ArgumentException)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) cannot even be read as JSON.
+            return 0;
+        }
     }
 
     /// <summary>The value as by the lookup, or <paramref name="defval"/> when that is empty or absent.</summary>
