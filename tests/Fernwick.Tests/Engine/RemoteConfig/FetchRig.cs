@@ -12,7 +12,9 @@ namespace Fernwick.Tests.Engine.RemoteConfig;
 /// </summary>
 internal sealed class FetchRig : IDisposable
 {
+    private const int MaxWorkerChecks = 300;
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan WorkerCheck = TimeSpan.FromMilliseconds(100);
 
     private readonly TempFolder _folder = new();
     private readonly List<IDisposable> _scopes = [];
@@ -74,9 +76,16 @@ internal sealed class FetchRig : IDisposable
     {
         using var done = new ManualResetEventSlim();
         ThreadTools.QueueUserWorkItem(done.Set);
-        if (!done.Wait(Generous))
+        // Another test's engine may stop the one worker meanwhile (its root object's end does); queued items then wait
+        // for the next queuing to start a new one, so ask again now and then.
+        var tries = 0;
+        while (!done.Wait(WorkerCheck))
         {
-            throw new TimeoutException("The worker did not reach the marker.");
+            if (++tries == MaxWorkerChecks)
+            {
+                throw new TimeoutException("The worker did not reach the marker.");
+            }
+            ThreadTools.QueueUserWorkItem(null);
         }
         foreach (var engine in frames)
         {
