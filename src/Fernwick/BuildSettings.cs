@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Fernwick;
 
 /// <summary>
-/// The maker's settings of this build: the preferences seal, the remote-config projects, the reachability probe and the ad accounts.
+/// The maker's settings of this build: the preferences seal, the remote-config projects and servers, the reachability probe and the ad accounts.
 /// </summary>
 /// <remarks>
 /// Their values live in one place, the game's project file (each a build property with a default), and reach the
@@ -39,6 +39,12 @@ public static class BuildSettings
 
     /// <summary>The game's app-store id (10 decimal digits).</summary>
     public static string StoreAppId { get; } = Value("StoreAppId");
+
+    /// <summary>Host and optional port of the web remote-config documents' server; the game plays the same when it never answers.</summary>
+    public static string RemoteConfigServer { get; } = Value("RemoteConfigServer");
+
+    /// <summary>Base URL of the cloud remote-settings REST service (https).</summary>
+    public static string CloudSettingsServer { get; } = Value("CloudSettingsServer");
 
     /// <summary>The AdMob app id ("ca-app-pub-", 16 digits, "~", 10 digits).</summary>
     public static string AdmobAppId { get; } = Value("AdmobAppId");

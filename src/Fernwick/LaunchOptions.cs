@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Services.Ads;
 using Fernwick.Platform.Window;
@@ -42,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary>Engine seconds a rewarded video runs, or null for the settings file's (or the default).</summary>
     public double? AdVideoSeconds { get; init; }
 
+    /// <summary>Host and optional port of a web remote-config server to use instead of the build's, or null.</summary>
+    public string? ConfigServer { get; init; }
+
     /// <summary>An ad to put on screen at the start, for looking at it: "interstitial" or "video"; null for none.</summary>
     public string? ShowAd { get; init; }
 
@@ -72,6 +76,7 @@ public sealed record LaunchOptions
           --ad-fill R         chance 0 to 1 that an ad load brings an ad (default 0.9, or ads.json's)
           --ad-video-seconds S  seconds a rewarded video runs, 0 to 600 (default 6, or ads.json's)
           --show-ad KIND      put an ad up at once to look at it: interstitial or video
+          --config-server HOST[:PORT]  fetch the remote-config documents from your own server (see the README)
           --press-at F:KEY    press KEY (Escape, F3, Space, A..Z, ...) on frame F (0 is the first); repeatable
           --help              show this text
         Exit codes: 0 done, 1 could not run or save, 2 bad option.
@@ -86,7 +91,7 @@ public sealed record LaunchOptions
     public const int MaxUserNameLength = 24;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--startup-report", "--msaa", "--show-ad", "--press-at"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--startup-report", "--msaa", "--show-ad", "--press-at", "--config-server"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -117,6 +122,7 @@ public sealed record LaunchOptions
                 "--ad-fill" => options with { AdFillRate = Number(args, ref i, arg, 0, 1) },
                 "--ad-video-seconds" => options with { AdVideoSeconds = Number(args, ref i, arg, 0, AdStandInSettings.MaxSeconds) },
                 "--show-ad" => options with { ShowAd = AdKind(Value(args, ref i, arg), arg) },
+                "--config-server" => options with { ConfigServer = ServerValue(Value(args, ref i, arg), arg) },
                 "--press-at" => options with { KeyPresses = [.. options.KeyPresses, KeyPress(Value(args, ref i, arg), arg)] },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
@@ -173,6 +179,10 @@ public sealed record LaunchOptions
         }
         throw new FormatException($"{name} takes FRAME:KEY, such as 300:Escape or 30:F3 (got '{value}').");
     }
+
+    private static string ServerValue(string value, string name) => RemoteConfigServers.IsHostAndPort(value)
+        ? value
+        : throw new FormatException($"{name} takes a host name or IP address with an optional port, such as 192.168.1.20:8000 (got '{value}').");
 
     private static string AdKind(string value, string name) => value is "interstitial" or "video"
         ? value

@@ -2,6 +2,7 @@ using Fernwick.Assets;
 using Fernwick.Automation;
 using Fernwick.Engine.Ad;
 using Fernwick.Engine.Utils;
+using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Services.Ads;
@@ -121,6 +122,10 @@ internal static class Program
         GameAssets.Register(engine);
         // --no-shadows turns them off for this run only; the stored choice stays as it is.
         InitGameEngine.Of(engine).shadowsOffThisRun = !options.Shadows;
+        if (options.ConfigServer is not null)
+        {
+            AppRemoteConfig.Of(engine).WebConfigServer = options.ConfigServer;
+        }
         if (options.UserName is not null)
         {
             using var scope = engine.Enter();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -22,6 +23,9 @@ internal sealed class RawHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>Every request read so far, in the order they arrived.</summary>
+    public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -74,7 +78,12 @@ internal sealed class RawHttpServer : IDisposable
         try
         {
             var stream = client.GetStream();
-            var path = ReadRequestPath(stream);
+            var request = ReadRequest(stream);
+            if (request is not null)
+            {
+                Requests.Enqueue(request);
+            }
+            var path = request?.Path;
             if (path is not null && _routes.TryGetValue(path, out var handler))
             {
                 handler(stream, _stop.Token);
@@ -94,7 +103,7 @@ internal sealed class RawHttpServer : IDisposable
         }
     }
 
-    private static string? ReadRequestPath(Stream stream)
+    private static RecordedRequest? ReadRequest(Stream stream)
     {
         var head = new StringBuilder();
         while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
@@ -106,7 +115,24 @@ internal sealed class RawHttpServer : IDisposable
             }
             head.Append((char)b);
         }
-        var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
-        return requestLine.Length >= 2 ? requestLine[1] : null;
+        var lines = head.ToString().Split("\r\n");
+        var requestLine = lines[0].Split(' ');
+        if (requestLine.Length < 2)
+        {
+            return null;
+        }
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var line in lines.Skip(1))
+        {
+            var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0)
+            {
+                headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
+            }
+        }
+        return new RecordedRequest(lines[0], requestLine[1], headers);
     }
+
+    /// <summary>One request as the server read it: its first line, its path and its headers.</summary>
+    internal sealed record RecordedRequest(string RequestLine, string Path, IReadOnlyDictionary<string, string> Headers);
 }

@@ -25,7 +25,13 @@ public static class NetUtils
     /// <exception cref="TimeoutException">The download took longer than <see cref="DownloadTimeout"/>.</exception>
     public static byte[] ReadHttpWebRequestBytes(string url) => ReadHttpWebRequestBytes(url, DownloadTimeout, MaxDownloadBytes);
 
-    internal static byte[] ReadHttpWebRequestBytes(string url, TimeSpan timeout, int maxBytes)
+    internal static byte[] ReadHttpWebRequestBytes(string url, TimeSpan timeout, int maxBytes) =>
+        ReadHttpWebRequestBytes(url, timeout, maxBytes, headers: null, followRedirects: true);
+
+    /// <summary>As <see cref="ReadHttpWebRequestBytes(string)"/>, with its own deadline, cap and request headers.</summary>
+    /// <remarks>Without <paramref name="followRedirects"/> a redirect is an error: a request that carries credentials must not hand them to whichever host a redirect names.</remarks>
+    internal static byte[] ReadHttpWebRequestBytes(
+        string url, TimeSpan timeout, int maxBytes, IReadOnlyList<KeyValuePair<string, string>>? headers, bool followRedirects)
     {
         var uri = HttpUri(url);
         using var deadline = new CancellationTokenSource(timeout);
@@ -34,9 +40,14 @@ public static class NetUtils
             for (var redirects = 0; ; redirects++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                AddHeaders(request, headers);
                 using var response = SharedClient.Value.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
                 if (IsRedirect(response.StatusCode))
                 {
+                    if (!followRedirects)
+                    {
+                        throw new HttpRequestException("The download was redirected, and this one follows no redirect.");
+                    }
                     uri = NextHop(uri, response, redirects);
                     continue;
                 }
@@ -65,6 +76,22 @@ public static class NetUtils
             throw new ArgumentException("Only absolute http and https URLs can be downloaded.", nameof(url));
         }
         return uri;
+    }
+
+    private static void AddHeaders(HttpRequestMessage request, IReadOnlyList<KeyValuePair<string, string>>? headers)
+    {
+        if (headers is null)
+        {
+            return;
+        }
+        for (var i = 0; i < headers.Count; i++)
+        {
+            // Sent as given: the service expects its own exact texts, which strict parsing could reshape.
+            if (!request.Headers.TryAddWithoutValidation(headers[i].Key, headers[i].Value))
+            {
+                throw new ArgumentException("A request header could not be added.", nameof(headers));
+            }
+        }
     }
 
     private static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;

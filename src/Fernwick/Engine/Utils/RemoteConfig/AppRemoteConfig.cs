@@ -19,17 +19,29 @@ public sealed class AppRemoteConfig : CloudRemoteConfig
     public Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
 
     private readonly IRemoteSettings _remoteSettings;
-    private bool _isEnableHttps;
-    private string _webExt = "txt";
     private bool _isListening;
 
     private AppRemoteConfig(PlatformEngine engine)
-        : base(engine.DataFolders.DownloadCachePath)
+        : base(engine.DataFolders.DownloadCachePath, new RemoteConfigServers())
     {
         _remoteSettings = engine.RemoteSettings;
-        _adRemoteConfig = new CloudRemoteConfig(CacheFolder);
-        _webRemoteConfig = new WebRemoteConfig(CacheFolder);
-        _adConfigWebRemote = new WebRemoteConfig(CacheFolder);
+        _adRemoteConfig = new CloudRemoteConfig(CacheFolder, Servers);
+        _webRemoteConfig = new WebRemoteConfig(CacheFolder, Servers);
+        _adConfigWebRemote = new WebRemoteConfig(CacheFolder, Servers);
+    }
+
+    /// <summary>Host and optional port of the web documents' server; set before <see cref="Init"/> to use another.</summary>
+    public string WebConfigServer
+    {
+        get => Servers.WebConfigServer;
+        set => Servers.WebConfigServer = value;
+    }
+
+    /// <summary>Base URL of the cloud remote-settings service; set before <see cref="Init"/> to use another.</summary>
+    public string CloudSettingsServer
+    {
+        get => Servers.CloudSettingsServer;
+        set => Servers.CloudSettingsServer = value;
     }
 
     /// <summary>The running engine's facade, made with empty sources on first use.</summary>
@@ -40,18 +52,18 @@ public sealed class AppRemoteConfig : CloudRemoteConfig
     /// <summary>Web documents are fetched over HTTPS ("isHttps" of the remote-settings service).</summary>
     public static bool IsEnableHttps
     {
-        get => inst._isEnableHttps;
-        set => inst._isEnableHttps = value;
+        get => inst.Servers.IsEnableHttps;
+        set => inst.Servers.IsEnableHttps = value;
     }
 
     /// <summary>The web documents' file extension ("isWebExt" of the remote-settings service).</summary>
     public static string WebExt
     {
-        get => inst._webExt;
-        set => inst._webExt = value ?? "txt";
+        get => inst.Servers.WebExt;
+        set => inst.Servers.WebExt = value;
     }
 
-    /// <summary>Once at start-up: installs the defaults and loads every source's cache of the previous run.</summary>
+    /// <summary>Once at start-up: installs the defaults, loads every source's cache of the previous run and queues the four fetches.</summary>
     /// <param name="appid">The game's cloud project id.</param>
     /// <param name="key">That project's secret.</param>
     /// <param name="defaults">The start-up defaults (<see cref="StartupDefaults"/>).</param>
@@ -138,7 +150,7 @@ public sealed class AppRemoteConfig : CloudRemoteConfig
 
     private void ReadServiceSettings()
     {
-        _isEnableHttps = G.isTrueOrFalse(_remoteSettings.GetString("isHttps", "0"));
-        _webExt = _remoteSettings.GetString("isWebExt", "txt");
+        Servers.IsEnableHttps = G.isTrueOrFalse(_remoteSettings.GetString("isHttps", "0"));
+        Servers.WebExt = _remoteSettings.GetString("isWebExt", RemoteConfigServers.DefaultWebExt);
     }
 }

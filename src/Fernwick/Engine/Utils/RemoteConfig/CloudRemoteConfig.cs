@@ -15,6 +15,12 @@ namespace Fernwick.Engine.Utils.RemoteConfig;
 /// </remarks>
 public class CloudRemoteConfig
 {
+    /// <summary>The client version sent in the User-Agent, as the service expects it.</summary>
+    public const string k_PluginVersion = "0.1.7";
+
+    /// <summary>The text a reply's array is wrapped in before it is parsed and cached: this, the reply, then "}".</summary>
+    public const string ReplyPrefix = "{ \"list\": ";
+
     /// <summary>The largest cache file that is read back.</summary>
     public const int MaxCacheFileBytes = 1024 * 1024;
 
@@ -29,24 +35,79 @@ public class CloudRemoteConfig
     public string _saveCacheFilePath = string.Empty;
     public Action? _ForceUpdateSuccessCallback;
 
+    /// <summary>The request headers of a fetch, in order: User-Agent, then Authorization (which holds the secret; never logged).</summary>
+    public readonly List<KeyValuePair<string, string>> _webHeader = new(2);
+
     private readonly object _cachesLock = new();
 
-    public CloudRemoteConfig(string cacheFolder)
+    public CloudRemoteConfig(string cacheFolder, RemoteConfigServers? servers = null)
     {
         ArgumentNullException.ThrowIfNull(cacheFolder);
         CacheFolder = cacheFolder;
+        Servers = servers ?? new RemoteConfigServers();
     }
 
     /// <summary>The download cache folder this source keeps its cache file in.</summary>
     public string CacheFolder { get; }
 
-    /// <summary>Sets the project id and secret and loads the cache file of the previous run.</summary>
+    /// <summary>Where this source fetches from (the facade's, shared with its other sources).</summary>
+    public RemoteConfigServers Servers { get; }
+
+    /// <summary>The User-Agent of a fetch: the engine's version text and the client version.</summary>
+    public static string UserAgent { get; } =
+        "Unity Editor " + typeof(Fernwick.Platform.Loop.Engine).Assembly.GetName().Version!.ToString(3) + " RS " + k_PluginVersion;
+
+    /// <summary>Sets the project id and secret, builds the request headers and loads the cache file of the previous run.</summary>
     public virtual void SetAppId(string appid, string key)
     {
         _appId = appid ?? string.Empty;
         _secretKey = key ?? string.Empty;
         _saveCacheFilePath = CacheFilePath(_appId);
+        InitWebHeader();
         GetCacheLocalFileData();
+    }
+
+    /// <summary>Fills <see cref="_webHeader"/> for the current project id and secret.</summary>
+    public void InitWebHeader()
+    {
+        _webHeader.Clear();
+        _webHeader.Add(new KeyValuePair<string, string>("User-Agent", UserAgent));
+        _webHeader.Add(new KeyValuePair<string, string>("Authorization", AuthorizationValue(_appId, _secretKey)));
+    }
+
+    /// <summary>HTTP Basic authentication with the project id as user and the secret as password.</summary>
+    public static string AuthorizationValue(string appId, string secret) =>
+        "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes((appId ?? string.Empty) + ":" + (secret ?? string.Empty)));
+
+    /// <summary>
+    /// The remote-settings URL of a project under <paramref name="baseUrl"/>, or null when the base may not carry the
+    /// secret: it must be https, or http to this machine's loopback; no user, query or fragment.
+    /// </summary>
+    public static string? SettingsUrl(string? baseUrl, string? appId, string? rsId)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var root)
+            || !(root.Scheme == Uri.UriSchemeHttps || (root.Scheme == Uri.UriSchemeHttp && root.IsLoopback))
+            || root.UserInfo.Length > 0 || root.Query.Length > 0 || root.Fragment.Length > 0)
+        {
+            return null;
+        }
+        var project = PathSegment(appId);
+        var configuration = PathSegment(rsId);
+        if (project is null || configuration is null)
+        {
+            return null;
+        }
+        return root.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/api/v2/projects/" + project + "/configurations/" + configuration + "/remotesettings";
+    }
+
+    /// <summary>A value escaped as one URL path segment, or null for one that would still step along the path ("", ".", "..").</summary>
+    public static string? PathSegment(string? value)
+    {
+        if (string.IsNullOrEmpty(value) || value.AsSpan().Trim('.').IsEmpty)
+        {
+            return null;
+        }
+        return Uri.EscapeDataString(value);
     }
 
     /// <summary>The source's own value for <paramref name="key"/>, or the empty string.</summary>
@@ -62,10 +123,48 @@ public class CloudRemoteConfig
         }
     }
 
-    /// <summary>Would queue a fetch on the worker thread; until the fetch exists it only keeps the callback and runs nothing.</summary>
+    /// <summary>Keeps the callback and queues one fetch of the project's remote settings on the worker thread.</summary>
+    /// <remarks>
+    /// The address, headers, cache file and timeout are taken now, on the main thread: the worker has no running engine.
+    /// A base address that may not carry the secret queues nothing.
+    /// </remarks>
     public virtual void ForceUpdate(Action? callback)
     {
         _ForceUpdateSuccessCallback = callback;
+        var url = SettingsUrl(Servers.CloudSettingsServer, _appId, m_RSId);
+        if (url is null)
+        {
+            return;
+        }
+        var fetch = new CloudFetch(url, [.. _webHeader], _saveCacheFilePath, Servers.Timeout, callback);
+        ThreadTools.QueueUserWorkItem(() => _ForceUpdate(fetch));
+    }
+
+    /// <summary>
+    /// The fetch, on the worker: a reply with at least one record overlays the map, replaces the cache file and hands
+    /// the callback to the main thread. Any failure leaves everything as it was.
+    /// </summary>
+    internal void _ForceUpdate(CloudFetch fetch)
+    {
+        byte[] reply;
+        try
+        {
+            reply = NetUtils.ReadHttpWebRequestBytes(fetch.Url, fetch.Timeout, RemoteConfigServers.MaxReplyBytes, fetch.Headers, followRedirects: false);
+        }
+        catch (Exception failure) when (failure is HttpRequestException or TimeoutException or IOException or OperationCanceledException)
+        {
+            return;
+        }
+        var text = ReplyPrefix + DecodeUtf8(reply) + "}";
+        if (GetResult(text) < 1)
+        {
+            return;
+        }
+        FileUtils.SaveFileIn(CacheFolder, fetch.SavePath, text);
+        if (fetch.Callback is { } callback)
+        {
+            G.SendMainThread(callback);
+        }
     }
 
     /// <summary>Reads the cache file into the map; a missing, oversized or unreadable file changes nothing.</summary>
@@ -108,6 +207,11 @@ public class CloudRemoteConfig
         }
         catch (JsonException)
         {
+            return 0;
+        }
+        catch (ArgumentException)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) cannot even be read as JSON.
             return 0;
         }
     }
@@ -223,6 +327,12 @@ public class CloudRemoteConfig
         {
             return null;
         }
+        return DecodeUtf8(bytes);
+    }
+
+    /// <summary>UTF-8 text without its byte order mark.</summary>
+    protected static string DecodeUtf8(byte[] bytes)
+    {
         var span = bytes.AsSpan();
         return Encoding.UTF8.GetString(span.StartsWith(Encoding.UTF8.Preamble) ? span[3..] : span);
     }

@@ -6,11 +6,17 @@ public sealed class WebRemoteConfig : CloudRemoteConfig
     /// <summary>The one section of the document that is read.</summary>
     public const string ConfigSection = "Config";
 
+    /// <summary>The path of every web document on its server, before the document's file name.</summary>
+    public const string DocumentPath = "/apps/remoteConfig/";
+
     public INIParser _remoteIniConfig = new();
     public string _configFileSavePath = string.Empty;
 
-    public WebRemoteConfig(string cacheFolder)
-        : base(cacheFolder)
+    // A fetch parses on the worker while SetAppId may load a cache on the main thread: one parse and overlay at a time.
+    private readonly object _documentLock = new();
+
+    public WebRemoteConfig(string cacheFolder, RemoteConfigServers? servers = null)
+        : base(cacheFolder, servers)
     {
     }
 
@@ -20,14 +26,71 @@ public sealed class WebRemoteConfig : CloudRemoteConfig
         _appId = appid ?? string.Empty;
         _secretKey = key ?? string.Empty;
         _configFileSavePath = CacheFilePath(_appId);
-        _remoteIniConfig = new INIParser();
+        lock (_documentLock)
+        {
+            _remoteIniConfig = new INIParser();
+        }
         GetCacheLocalFileData();
     }
 
-    /// <summary>Would queue the document's download on the worker thread; until it exists it only keeps the callback and runs nothing.</summary>
+    /// <summary>Keeps the callback and queues one download of the document on the worker thread.</summary>
+    /// <remarks>The server, cache file and timeout are taken now; the scheme and extension when the download starts.</remarks>
     public override void ForceUpdate(Action? callback)
     {
         _ForceUpdateSuccessCallback = callback;
+        var fetch = new WebFetch(_appId, Servers.WebConfigServer, _configFileSavePath, Servers.Timeout, callback);
+        ThreadTools.QueueUserWorkItem(() => GetRemoteConfig(fetch));
+    }
+
+    /// <summary>
+    /// The document's URL: http or https, the server, <see cref="DocumentPath"/>, then the name and extension escaped as
+    /// one path segment; null when the server is not a plain host and port.
+    /// </summary>
+    public static string? DocumentUrl(bool https, string? server, string? appId, string? ext)
+    {
+        if (!RemoteConfigServers.IsHostAndPort(server))
+        {
+            return null;
+        }
+        var name = Uri.EscapeDataString((appId ?? string.Empty) + "." + RemoteConfigServers.PlainExtension(ext));
+        return (https ? "https://" : "http://") + server + DocumentPath + name;
+    }
+
+    /// <summary>
+    /// The download, on the worker: a non-empty body replaces the cache file, overlays the map with its non-empty
+    /// values and hands the callback to the main thread. Any failure leaves everything as it was.
+    /// </summary>
+    internal void GetRemoteConfig(WebFetch fetch)
+    {
+        var url = DocumentUrl(Servers.IsEnableHttps, fetch.Server, fetch.AppId, Servers.WebExt);
+        if (url is null)
+        {
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = NetUtils.ReadHttpWebRequestBytes(url, fetch.Timeout, RemoteConfigServers.MaxDocumentBytes);
+        }
+        catch (Exception failure) when (failure is HttpRequestException or TimeoutException or IOException or OperationCanceledException)
+        {
+            return;
+        }
+        var body = DecodeUtf8(bytes);
+        if (body.Length == 0)
+        {
+            return;
+        }
+        FileUtils.SaveFileIn(CacheFolder, fetch.SavePath, body);
+        lock (_documentLock)
+        {
+            _remoteIniConfig.OpenFromString(body);
+            SaveConfigToCache();
+        }
+        if (fetch.Callback is { } callback)
+        {
+            G.SendMainThread(callback);
+        }
     }
 
     /// <summary>Reads the cached document into the parser and its values into the map; an unreadable file counts as none.</summary>
@@ -38,8 +101,11 @@ public sealed class WebRemoteConfig : CloudRemoteConfig
         {
             return;
         }
-        _remoteIniConfig.OpenFromString(text);
-        SaveConfigToCache();
+        lock (_documentLock)
+        {
+            _remoteIniConfig.OpenFromString(text);
+            SaveConfigToCache();
+        }
     }
 
     /// <summary>Overlays the map with the document's non-empty "Config" values; what the document lacks stays.</summary>
