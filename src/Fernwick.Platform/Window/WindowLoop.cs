@@ -100,6 +100,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     {
         _scene.Dispose();
         _modelViews.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
     }
 

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Fernwick.Platform.Window.Renderer;
 
 /// <summary>Paints the UI's draw list over the scene, back to front, in window pixels.</summary>
-internal sealed unsafe class UiRenderer
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly Utf8Cache _utf8;
@@ -15,6 +15,8 @@ internal sealed unsafe class UiRenderer
 
     // The open clips, innermost last, each already cut by those outside it.
     private readonly Stack<Rectangle> _clips = new(4);
+
+    private readonly PictureTextures<Texture2D> _pictures = new(UploadPicture, Raylib.UnloadTexture);
 
     public UiRenderer(FontSet fonts, Utf8Cache utf8, IconRegistry icons, ModelViewPass? modelViews = null)
     {
@@ -25,6 +27,9 @@ internal sealed unsafe class UiRenderer
     }
 
     public IconRegistry Icons { get; }
+
+    /// <summary>Textures of the decoded pictures drawn lately.</summary>
+    public int PictureTextureCount => _pictures.Count;
 
     public void Draw(UiDrawList list)
     {
@@ -68,6 +73,9 @@ internal sealed unsafe class UiRenderer
                 case UiDrawKind.RenderTexture:
                     DrawModelView(in command);
                     break;
+                case UiDrawKind.Picture:
+                    DrawPicture(in command);
+                    break;
                 default:
                     break;
             }
@@ -77,7 +85,10 @@ internal sealed unsafe class UiRenderer
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+        _pictures.EndFrame();
     }
+
+    public void Dispose() => _pictures.Clear();
 
     /// <summary>A clip cut by the one outside it, in whole pixels; empty when they do not meet.</summary>
     public static Rectangle CutClip(Rectangle outer, Rectangle inner)
@@ -176,6 +187,38 @@ internal sealed unsafe class UiRenderer
         // The slot's box counts up from the page's bottom, as GL draws it: a negative source height reads it the right way up.
         var source = new Rectangle(target.X, target.Y, target.Width, -target.Height);
         Raylib.DrawTexturePro(target.Page.Texture, source, Area(in command), Vector2.Zero, 0f, ToColor(command.Color));
+    }
+
+    private void DrawPicture(in UiDrawCommand command)
+    {
+        if (command.Picture is not { } picture || command.Width <= 0f || command.Height <= 0f)
+        {
+            return;
+        }
+        var texture = _pictures.Get(picture);
+        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        Raylib.DrawTexturePro(texture, source, Area(in command), Vector2.Zero, 0f, ToColor(command.Color));
+    }
+
+    // Raylib copies the pixels to the GPU before it returns, so they need only be pinned for the call.
+    private static Texture2D UploadPicture(Picture picture)
+    {
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // Clamped, so the bilinear filter does not blend one edge of the picture into the other.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
     }
 
     private void DrawText(in UiDrawCommand command)
