@@ -137,7 +137,8 @@ public sealed class CloudFetchTests : IDisposable
             {
                 stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(30));
                 RawHttpServer.Answer(s, "200 OK", "", good);
-            },
+            }
+            ,
         };
         var calls = 0;
 

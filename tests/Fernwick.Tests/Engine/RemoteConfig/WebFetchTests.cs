@@ -126,7 +126,8 @@ public sealed class WebFetchTests : IDisposable
             {
                 stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(30));
                 RawHttpServer.Answer(s, "200 OK", "", Encoding.ASCII.GetBytes("[Config]\nad_interval = 99\n"));
-            },
+            }
+            ,
             _ => (s, _) => s.Write(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n[Config]\nad_inter")),
         };
         var calls = 0;
