@@ -2,7 +2,7 @@ using Xunit;
 
 namespace Fernwick.Tests;
 
-/// <summary>Tests that change what the whole process shares (the one raylib window, the console, the time zone) run alone.</summary>
+/// <summary>Tests that change what the whole process shares (the one raylib window, the console, the time zone, the background worker) run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideState
 {

@@ -114,17 +114,19 @@ public sealed class ThreadToolsTests : IDisposable
     }
 
     [Fact]
-    public void ItemsStillQueuedAtCloseRunAfterTheRestartInOrder()
+    public void CloseLetsABusyItemFinishItsWaitAndItemsStillQueuedRunAfterTheRestartInOrder()
     {
         var order = new ConcurrentQueue<string>();
         using var busy = new ManualResetEventSlim();
-        using var neverSet = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
         using var allDone = new ManualResetEventSlim();
+        var waitEnded = false;
         ThreadTools.QueueUserWorkItem(() =>
         {
             busy.Set();
-            // Close interrupts this wait; the item ends there.
-            neverSet.Wait(Generous);
+            // A download waits like this inside the HTTP client; breaking the wait could leave the client broken.
+            waitEnded = release.Wait(Generous);
+            order.Enqueue("busy at close");
         });
         Assert.True(busy.Wait(Generous));
         var stopped = ThreadTools.Worker;
@@ -134,8 +136,11 @@ public sealed class ThreadToolsTests : IDisposable
 
         ThreadTools.Close();
 
+        Assert.False(stopped.Join(TimeSpan.FromMilliseconds(200)));
+        release.Set();
         Assert.True(stopped.Join(Generous));
-        Assert.Empty(order);
+        Assert.True(waitEnded);
+        Assert.Equal(["busy at close"], order);
 
         ThreadTools.QueueUserWorkItem(() =>
         {
@@ -143,7 +148,7 @@ public sealed class ThreadToolsTests : IDisposable
             allDone.Set();
         });
         Assert.True(allDone.Wait(Generous));
-        Assert.Equal(["queued before close 1", "queued before close 2", "queued after close"], order);
+        Assert.Equal(["busy at close", "queued before close 1", "queued before close 2", "queued after close"], order);
     }
 
     [Fact]
@@ -167,7 +172,7 @@ public sealed class ThreadToolsTests : IDisposable
                     overlapped = true;
                 }
                 Interlocked.Increment(ref started);
-                // Busy, never waiting (Close interrupts waits), until the next worker has its item, and a little longer.
+                // Busy until the next worker has its item, and a little longer.
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 while (Volatile.Read(ref queued) <= index + 1 && index < Rounds - 1 && clock.Elapsed < Generous)
                 {

@@ -32,6 +32,41 @@ public sealed class BlockingQueue<T>
         }
     }
 
+    /// <summary>
+    /// Removes the head into <paramref name="item"/>, waiting while the queue is empty, for as long as
+    /// <paramref name="stillWanted"/> holds; false once it does not. It is asked before each wait and after each <see cref="WakeTakers"/>.
+    /// </summary>
+    public bool TryDequeue(Func<bool> stillWanted, out T item)
+    {
+        ArgumentNullException.ThrowIfNull(stillWanted);
+        lock (queue)
+        {
+            while (true)
+            {
+                if (!stillWanted())
+                {
+                    item = default!;
+                    return false;
+                }
+                if (queue.Count > 0)
+                {
+                    item = queue.Dequeue();
+                    return true;
+                }
+                Monitor.Wait(queue);
+            }
+        }
+    }
+
+    /// <summary>Wakes every waiting taker, so each asks again whether it is still wanted.</summary>
+    public void WakeTakers()
+    {
+        lock (queue)
+        {
+            Monitor.PulseAll(queue);
+        }
+    }
+
     /// <summary>Removes the head, waiting while the queue is empty; an interrupt of the waiting thread ends the wait.</summary>
     public T Dequeue()
     {

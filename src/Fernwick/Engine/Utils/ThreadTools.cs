@@ -61,6 +61,10 @@ public static class ThreadTools
     }
 
     /// <summary>Stops the worker; items still queued wait for the next worker, which the next queued item starts.</summary>
+    /// <remarks>
+    /// A waiting worker ends at once; a busy one ends after its item. The worker is never interrupted: an item's
+    /// download waits inside the HTTP client, and an interrupt there can leave the client's shared state broken.
+    /// </remarks>
     public static void Close()
     {
         lock (_sync)
@@ -71,68 +75,32 @@ public static class ThreadTools
             {
                 Volatile.Write(ref _thread, null);
                 _previousWorker = worker;
-                // Wakes a worker waiting for work; a busy one stops after its current item.
-                worker.Interrupt();
             }
         }
+        _qs.WakeTakers();
     }
 
     private static void Run(object? previousWorker)
     {
         if (previousWorker is Thread previous && previous != Thread.CurrentThread)
         {
-            WaitForEnd(previous);
+            // The worker after this one waits only for this one, so items never overlap and keep their order.
+            previous.Join();
         }
-        while (true)
+        while (_qs.TryDequeue(IsCurrentWorker, out var item))
         {
             try
             {
-                if (!IsCurrentWorker())
-                {
-                    return;
-                }
-                var item = _qs.Dequeue();
-                ClearPendingInterrupt();
                 RunItem(item);
             }
             catch (Exception)
             {
-                // A failing item costs only itself; an interrupt while waiting brings the loop back to its check.
+                // A failing item costs only itself.
             }
         }
     }
 
-    // Waits out the previous worker even when this one is stopped meanwhile: the worker after it waits only for this
-    // one, so leaving early would let it start while the previous worker still runs its item, out of order.
-    private static void WaitForEnd(Thread previous)
-    {
-        while (true)
-        {
-            try
-            {
-                previous.Join();
-                return;
-            }
-            catch (ThreadInterruptedException)
-            {
-            }
-        }
-    }
-
-    // Read without the lock: an interrupt can break a wait for a lock, and this check runs on every turn of the loop.
     private static bool IsCurrentWorker() => Volatile.Read(ref _isRunning) && Volatile.Read(ref _thread) == Thread.CurrentThread;
-
-    // An interrupt meant to wake this worker from its wait must not break the item it took instead.
-    private static void ClearPendingInterrupt()
-    {
-        try
-        {
-            Thread.Sleep(TimeSpan.Zero);
-        }
-        catch (ThreadInterruptedException)
-        {
-        }
-    }
 
     private static void RunItem(WorkItem item)
     {

@@ -10,10 +10,15 @@ using Xunit;
 namespace Fernwick.Tests.Engine.Ad;
 
 /// <summary>The promotion dialog over the menu, with pictures from a local server, clicked as a player does.</summary>
+/// <remarks>The pictures come through the one background worker, which the fetch tests hold with slow servers.</remarks>
+[Collection(ProcessWideState.Name)]
 public sealed class OwnerAppDialogTests : IDisposable
 {
     private const string RacerPath = "/pics/racer.png";
     private const string DiggerPath = "/pics/digger.png";
+
+    // A store link opens the store's web page on the desktop.
+    private const string StorePage = "https://play.google.com/store/apps/details?id=";
 
     private readonly ManualResetEventSlim _gate = new();
     private readonly RawHttpServer _server;
@@ -77,7 +82,7 @@ public sealed class OwnerAppDialogTests : IDisposable
         _app.Game.Host.RunFrames(12);
 
         Assert.False(_app.IsShowing);
-        Assert.Equal(opensStore ? ["market://details?id=com.brenk.racer"] : [], _app.Links.Opened);
+        Assert.Equal(opensStore ? [StorePage + "com.brenk.racer"] : [], _app.Links.Opened);
     }
 
     [Fact]
@@ -132,7 +137,7 @@ public sealed class OwnerAppDialogTests : IDisposable
         _app.Game.Host.RunFrames(12);
 
         Assert.Same(picture, _app.Part<UiLoader>(UiPackageUIOwnerApp.Loader).Picture);
-        Assert.Equal(["market://details?id=com.brenk.digger"], _app.Links.Opened);
+        Assert.Equal([StorePage + "com.brenk.digger"], _app.Links.Opened);
     }
 
     [Fact]
@@ -199,6 +204,25 @@ public sealed class OwnerAppDialogTests : IDisposable
         Assert.True(_app.WaitFor(() => Directory.GetFiles(_app.CacheFolder, "*.jpg").Length == 1));
         Assert.DoesNotContain(Directory.GetFiles(_app.Root, "*", SearchOption.AllDirectories), f => Path.GetFileName(f).StartsWith("escape", StringComparison.Ordinal));
         Assert.StartsWith("id-", Path.GetFileName(Directory.GetFiles(_app.CacheFolder, "*.jpg")[0]), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("com.x$(reboot)")]
+    [InlineData("com.x/../../etc/passwd")]
+    [InlineData("com.x#file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void AServedPackageThatIsNoPackageNameOpensNothing(string package)
+    {
+        // The package is the key's last part, so it holds no '-' and no '='; the rest of what a link could carry it may.
+        _app.Boot($"[Config]\napp-1111111111-{package}={_server.Url(RacerPath)}\n");
+        Assert.True(_app.WaitFor(() => _app.IsShowing));
+
+        _app.Game.Host.Click(_app.Part<UiObject>(UiPackageUIOwnerApp.YesButton));
+        _app.Game.Host.RunFrames(12);
+
+        Assert.False(_app.IsShowing);
+        Assert.Empty(_app.Links.Opened);
+        Assert.Equal(["market://details?id=" + package], _app.Links.Refused);
     }
 
     private bool HeadlessMatchIsAtMenu() => Fernwick.Automation.HeadlessMatch.IsAtMenu(_app.Engine) && !_app.Engine.QuitRequested;

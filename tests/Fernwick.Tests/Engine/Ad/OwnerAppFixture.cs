@@ -1,5 +1,6 @@
 using Fernwick.Automation;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.Utils;
 using Fernwick.Engine.Utils.RemoteConfig;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
@@ -24,7 +25,8 @@ internal sealed class OwnerAppFixture : IDisposable
 
     public RawHttpServer Server { get; }
 
-    public LinkLog Links { get; } = new();
+    /// <summary>The links the game asked to open: those the desktop would open, and those it would refuse.</summary>
+    public RecordingLinkOpener Links { get; } = new();
 
     public HeadlessMatch Game { get; private set; } = null!;
 
@@ -51,6 +53,10 @@ internal sealed class OwnerAppFixture : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, pausing a moment between them for the worker.</summary>
+    /// <remarks>
+    /// Another test's game closing stops the one worker, and queued items wait for the next queuing to start a new
+    /// one: each turn asks for a worker again.
+    /// </remarks>
     public bool WaitFor(Func<bool> condition)
     {
         for (var i = 0; i < MaxWaitFrames; i++)
@@ -59,6 +65,7 @@ internal sealed class OwnerAppFixture : IDisposable
             {
                 return true;
             }
+            ThreadTools.QueueUserWorkItem(null);
             Thread.Sleep(2);
             Game.Host.RunFrame();
         }
@@ -97,19 +104,5 @@ internal sealed class OwnerAppFixture : IDisposable
         _scope?.Dispose();
         Game?.Engine.Prefs.Dispose();
         _folder.Dispose();
-    }
-
-    /// <summary>Keeps the links the game asked to open.</summary>
-    internal sealed class LinkLog : ILinkOpener
-    {
-        private readonly List<string> _opened = [];
-
-        public IReadOnlyList<string> Opened => _opened;
-
-        public bool Open(string url)
-        {
-            _opened.Add(url);
-            return true;
-        }
     }
 }

@@ -24,11 +24,18 @@ public sealed class RemoteConfigServers
     private const int MaxLabelLength = 63;
     private const int MaxExtLength = 16;
 
-    private volatile string _webConfigServer = BuildSettings.RemoteConfigServer;
-    private volatile string _cloudSettingsServer = BuildSettings.CloudSettingsServer;
+    private volatile string _webConfigServer = DefaultWebConfigServer;
+    private volatile string _cloudSettingsServer = DefaultCloudSettingsServer;
     private volatile bool _isEnableHttps;
     private volatile string _webExt = DefaultWebExt;
     private long _timeoutTicks = NetUtils.DownloadTimeout.Ticks;
+
+    /// <summary>The web documents' server each new facade starts with: the build's.</summary>
+    /// <remarks>The tests point it at a closed port of this machine, so no test waits on a name lookup.</remarks>
+    internal static string DefaultWebConfigServer { get; set; } = BuildSettings.RemoteConfigServer;
+
+    /// <summary>The cloud settings' base URL each new facade starts with: the build's.</summary>
+    internal static string DefaultCloudSettingsServer { get; set; } = BuildSettings.CloudSettingsServer;
 
     /// <summary>Host and optional port of the web documents' server ("host", "host:port", "[v6]:port").</summary>
     /// <remarks>A value that is not a plain host and port makes no request.</remarks>
