@@ -44,8 +44,27 @@ public static class LinkPolicy
             return false;
         }
         // A host in another script goes on in its ASCII form, as the browser would send it, so the link handed on is plain ASCII.
-        target = Ascii.IsValid(uri.Host) ? uri : new UriBuilder(uri) { Host = uri.IdnHost }.Uri;
-        return true;
+        if (Ascii.IsValid(uri.Host))
+        {
+            target = uri;
+            return true;
+        }
+        return TryAsciiHost(uri, out target);
+    }
+
+    // A host with characters no domain name may hold has no ASCII form: such a link is refused, not a failure.
+    private static bool TryAsciiHost(Uri uri, [NotNullWhen(true)] out Uri? target)
+    {
+        try
+        {
+            target = new UriBuilder(uri) { Host = uri.IdnHost }.Uri;
+            return true;
+        }
+        catch (UriFormatException)
+        {
+            target = null;
+            return false;
+        }
     }
 
     /// <summary>True for a plain store package name: letters, digits, '_' and '.', 1 to <see cref="MaxPackageLength"/> characters.</summary>

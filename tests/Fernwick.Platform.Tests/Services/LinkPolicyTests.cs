@@ -58,6 +58,9 @@ public sealed class LinkPolicyTests
     [InlineData("https://x.com/\nx")]
     [InlineData("https://x.com/\tx")]
     [InlineData("https://x.com/\u0000")]
+    // Hosts with no ASCII form: asking for one throws, and the link must be refused instead.
+    [InlineData("http://x.com\u540d-")]
+    [InlineData("https://\u540d-.example/")]
     [InlineData("https://x.com/\u00a0")]
     [InlineData("https://user:secret@x.com/")]
     [InlineData("https://x.com@evil.com/")]
