@@ -96,6 +96,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         _triggerPairs.Update(_kinematicBoxes ? _boxes : _movedBoxes, _kinematicBoxes, _pairableLayers);
         _rings.Update(_boxes, _movedBoxes, _kinematicBoxes, _pairableLayers);
+        // The step's triggers have seen what moved; the next step starts with nothing moved.
+        for (var i = 0; i < _movedBoxes.Count; i++)
+        {
+            _movedBoxes[i].Moved = false;
+        }
         _movedBoxes.Clear();
     }
 
@@ -117,6 +122,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal int BodyCount => _bodies.Count;
 
     internal int BoxCount => _boxes.Count;
+
+    /// <summary>How many boxes the last step synced (0 in a step in which nothing they are fitted from changed).</summary>
+    internal int LastSyncedBoxCount { get; private set; }
 
     internal void Register(Rigidbody rigidbody)
     {
@@ -238,6 +246,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var queue = _syncQueue;
         (_syncQueue, _nextSyncQueue) = (_nextSyncQueue, _syncQueue);
         SortByRegistration(queue);
+        LastSyncedBoxCount = queue.Count;
         for (var i = 0; i < queue.Count; i++)
         {
             var box = queue[i];
@@ -260,7 +269,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 _movedBoxes.Add(box);
             }
-            if (moved || (box.IsLive && !BoxSync.IsSettled(box, _layers)))
+            // A box that moved is settled now unless something changes again, which queues it anew.
+            if (box.IsLive && !BoxSync.IsSettled(box, _layers))
             {
                 QueueSync(box);
             }

@@ -134,6 +134,25 @@ public sealed class BoxChangeTests : IDisposable
         Assert.True(Hit(1 << (Layer + 1)));
     }
 
+    [Fact]
+    public void AMovedBoxIsSyncedOnceAndTheStepAfterSyncsNothing()
+    {
+        var root = new SceneObject("root");
+        _scene.Engine.Scenes.ActiveScene.Add(root);
+        var box = _scene.Box(root, "box", new Vector3(10f, 0f, 0f), Vector3.One, Layer);
+        _scene.Step(3);
+        Assert.Equal(0, _scene.Physics.LastSyncedBoxCount);
+
+        box.Transform.LocalPosition = new Vector3(12f, 0f, 0f);
+        _scene.Step();
+        Assert.Equal(1, _scene.Physics.LastSyncedBoxCount);
+        Assert.False(box.Moved);
+
+        _scene.Step();
+        Assert.Equal(0, _scene.Physics.LastSyncedBoxCount);
+        Assert.Equal(11.5f, NearEdge(), 3);
+    }
+
     private float NearEdge()
     {
         // A ray along +x from far left, and one along -x from far right: the box is met first by whichever it faces.
