@@ -225,20 +225,9 @@ public sealed class PictureDecoderTests
         header[9] = (byte)colourType;
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(file, "IHDR"u8, header);
-        Chunk(file, "IDAT"u8, compressed.ToArray());
-        Chunk(file, "IEND"u8, []);
+        PngWriter.WriteChunk(file, "IHDR"u8, header);
+        PngWriter.WriteChunk(file, "IDAT"u8, compressed.ToArray());
+        PngWriter.WriteChunk(file, "IEND"u8, []);
         return file.ToArray();
-    }
-
-    // The decoder does not check chunk sums, so they are left zero.
-    private static void Chunk(Stream file, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
-        file.Write(length);
-        file.Write(type);
-        file.Write(data);
-        file.Write([0, 0, 0, 0]);
     }
 }

@@ -2,6 +2,7 @@ using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.UI;
 using Xunit;
+using static Fernwick.Platform.Tests.Window.PixelColours;
 
 namespace Fernwick.Platform.Tests.Window;
 
@@ -25,8 +26,6 @@ public sealed class ClippedListDrawingTests : IDisposable
         Assert.True(IsRed(picture[700, 170]), "A shape outside any list is clipped.");
         Assert.False(IsRed(picture[150, 420]), "A cell paints below its viewport.");
     }
-
-    private static bool IsRed((byte R, byte G, byte B) pixel) => pixel.R > 200 && pixel.G < 60 && pixel.B < 60;
 
     private static void Build(Engine engine)
     {

@@ -2,6 +2,7 @@ using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.UI;
 using Xunit;
+using static Fernwick.Platform.Tests.Window.PixelColours;
 
 namespace Fernwick.Platform.Tests.Window;
 
@@ -25,12 +26,6 @@ public sealed class PictureDrawingTests : IDisposable
         Assert.False(IsRed(picture[150, 150]) || IsWhite(picture[150, 150]), "The picture is stretched over its whole box.");
         Assert.False(IsBlue(picture[450, 450]), "The picture is stretched over its whole box.");
     }
-
-    private static bool IsRed((byte R, byte G, byte B) pixel) => pixel.R > 200 && pixel.G < 60 && pixel.B < 60;
-
-    private static bool IsBlue((byte R, byte G, byte B) pixel) => pixel.B > 200 && pixel.R < 60 && pixel.G < 60;
-
-    private static bool IsWhite((byte R, byte G, byte B) pixel) => pixel.R > 220 && pixel.G > 220 && pixel.B > 220;
 
     private static void Build(Engine engine)
     {
