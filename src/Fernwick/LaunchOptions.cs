@@ -52,6 +52,9 @@ public sealed record LaunchOptions
     /// <summary>Keys the window presses by itself on given frames (<c>--press-at F:KEY</c>, repeatable).</summary>
     public IReadOnlyList<ScriptedKeyPress> KeyPresses { get; init; } = [];
 
+    /// <summary>UI objects the window clicks by itself from given frames (<c>--click-at F:NAME</c>, repeatable).</summary>
+    public IReadOnlyList<Automation.ScriptedClick> Clicks { get; init; } = [];
+
     /// <summary>One line for each option given that this run ignores (window options headless, matches in a window).</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
@@ -78,6 +81,7 @@ public sealed record LaunchOptions
           --show-ad KIND      put an ad up at once to look at it: interstitial or video
           --config-server HOST[:PORT]  fetch the remote-config documents from your own server (see the README)
           --press-at F:KEY    press KEY (Escape, F3, Space, A..Z, ...) on frame F (0 is the first); repeatable
+          --click-at F:NAME   click the UI object NAME (setBtn, card.closeBtn) once it shows, from frame F on; repeatable
           --help              show this text
         Exit codes: 0 done, 1 could not run or save, 2 bad option.
         """;
@@ -91,7 +95,7 @@ public sealed record LaunchOptions
     public const int MaxUserNameLength = 24;
 
     // What only the window uses: given with --headless, each is ignored, and said so.
-    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--startup-report", "--msaa", "--show-ad", "--press-at", "--config-server"];
+    private static readonly string[] WindowOnly = ["--window", "--fps", "--frames", "--screenshot", "--skins-sheet", "--no-shadows", "--profile", "--startup-report", "--msaa", "--show-ad", "--press-at", "--click-at", "--config-server"];
 
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -124,6 +128,7 @@ public sealed record LaunchOptions
                 "--show-ad" => options with { ShowAd = AdKind(Value(args, ref i, arg), arg) },
                 "--config-server" => options with { ConfigServer = ServerValue(Value(args, ref i, arg), arg) },
                 "--press-at" => options with { KeyPresses = [.. options.KeyPresses, KeyPress(Value(args, ref i, arg), arg)] },
+                "--click-at" => options with { Clicks = [.. options.Clicks, Click(Value(args, ref i, arg), arg)] },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
@@ -163,6 +168,19 @@ public sealed record LaunchOptions
             FillRate = AdFillRate ?? fromFile.FillRate,
             VideoSeconds = AdVideoSeconds ?? fromFile.VideoSeconds,
         };
+    }
+
+    private static Automation.ScriptedClick Click(string value, string name)
+    {
+        var colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0
+            && int.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            && value.Length > colon + 1
+            && Array.TrueForAll(value[(colon + 1)..].Split('.'), static part => part.Length > 0))
+        {
+            return new Automation.ScriptedClick(frame, value[(colon + 1)..]);
+        }
+        throw new FormatException($"{name} takes FRAME:NAME, such as 60:setBtn or 90:card.closeBtn (got '{value}').");
     }
 
     private static ScriptedKeyPress KeyPress(string value, string name)

@@ -139,6 +139,7 @@ internal static class Program
         {
             StartupReport.Attach(engine);
         }
+        ScriptedClicks.Attach(engine, options.Clicks);
         engine.Scenes.LoadScene(LoadingScene.Name);
         if (options.ShowAd is { } kind)
         {

@@ -3,7 +3,7 @@ using PlatformEngine = Fernwick.Platform.Loop.Engine;
 namespace Fernwick.Engine.Utils;
 
 /// <summary>The app's identity in the stores and its run count since install, kept per engine.</summary>
-public static class AppConfig
+public static partial class AppConfig
 {
     /// <summary>Plain preference: runs counted since install or since the player declined to rate.</summary>
     public const string InstallRunKey = "install_run";
