@@ -67,6 +67,7 @@ public static class InitGameEngine
             ad);
         UserNameManager.LoadUserName();
         ApplyShadows(engine);
+        WindowSettings.Apply(engine, Of(engine));
     }
 
     private static void ApplyShadows(PlatformEngine engine)

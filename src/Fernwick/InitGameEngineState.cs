@@ -10,4 +10,10 @@ public sealed class InitGameEngineState
 
     /// <summary>Shadows stay off for this run whatever the stored choice (<c>--no-shadows</c>); nothing is stored for it.</summary>
     public bool shadowsOffThisRun;
+
+    /// <summary>The command line chose the window's size (<c>--window</c>): the remembered size is not applied at start.</summary>
+    public bool windowSizeFromCommandLine;
+
+    /// <summary>The command line chose smoothing (<c>--msaa on|off</c>): the stored choice is not applied at start.</summary>
+    public bool antialiasingFromCommandLine;
 }

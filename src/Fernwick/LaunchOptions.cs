@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public bool FpsGiven { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>True when the command line set the window's size; otherwise the size the player last gave it holds.</summary>
+    public bool WindowGiven { get; init; }
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? SkinsSheetPath { get; init; }
@@ -225,7 +227,7 @@ public sealed record LaunchOptions
             throw new FormatException(
                 $"--window takes WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (got '{value}').");
         }
-        return options with { WindowWidth = w, WindowHeight = h };
+        return options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
     }
 
     private static bool? OnOffAuto(string value, string name) => value switch

@@ -121,7 +121,10 @@ internal static class Program
     {
         GameAssets.Register(engine);
         // --no-shadows turns them off for this run only; the stored choice stays as it is.
-        InitGameEngine.Of(engine).shadowsOffThisRun = !options.Shadows;
+        var startup = InitGameEngine.Of(engine);
+        startup.shadowsOffThisRun = !options.Shadows;
+        startup.windowSizeFromCommandLine = options.WindowGiven;
+        startup.antialiasingFromCommandLine = options.Multisampling is not null;
         if (options.ConfigServer is not null)
         {
             AppRemoteConfig.Of(engine).WebConfigServer = options.ConfigServer;

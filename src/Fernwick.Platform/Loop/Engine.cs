@@ -51,6 +51,7 @@ public sealed class Engine
         Toasts = options.Toasts ?? new StandInToasts(this);
         Links = options.LinkOpener ?? new DesktopLinkOpener();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Window = new Hosting.HeadlessWindowControl(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
         Routines = new RoutineRunner(this);
@@ -109,6 +110,9 @@ public sealed class Engine
 
     /// <summary>Opens store and web pages outside the game.</summary>
     public ILinkOpener Links { get; }
+
+    /// <summary>The desktop window's full screen, size and smoothing; the window sets its own, headless runs keep the values.</summary>
+    public IWindowControl Window { get; set; }
 
     /// <summary>True once the game has asked to quit; the window closes after the frame, the headless host only records it.</summary>
     public bool QuitRequested { get; private set; }

@@ -22,14 +22,17 @@ internal sealed unsafe class WindowLoop : IDisposable
     private readonly UiDrawList _uiList = new();
     private readonly FrameProfile? _profile;
     private readonly FramePacer _pacer;
+    private readonly RaylibWindowControl _window;
     private bool _captured;
 
     /// <summary>True once the screenshot asked for could not be saved (the reason is already on stderr).</summary>
     public bool ScreenshotFailed { get; private set; }
 
-    public WindowLoop(Engine engine, DesktopOptions options, Action<Engine, UiDrawList>? buildUi)
+    public WindowLoop(Engine engine, DesktopOptions options, Action<Engine, UiDrawList>? buildUi, RaylibWindowControl window)
     {
         _engine = engine;
+        _window = window;
+        engine.Window = window;
         _options = options;
         _buildUi = buildUi ?? BuildRootUi;
         _fonts = FontSet.Load();
@@ -48,13 +51,20 @@ internal sealed unsafe class WindowLoop : IDisposable
     /// <summary>The pass times of the run when <see cref="DesktopOptions.Profile"/> is on; null otherwise.</summary>
     public FrameProfile? Profile => _profile;
 
-    public FrameStats Run()
+    /// <summary>True once the run ended because its frames were done or the game quit, not for a window opened anew.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Runs frames into <paramref name="stats"/> until the window closes, the run is done or the window must be opened anew.</summary>
+    public void Run(FrameStats stats)
     {
-        var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         var previous = 0.0;
         while (!Raylib.WindowShouldClose())
         {
+            if (_window.ReopenWanted)
+            {
+                return;
+            }
             var workStart = clock.Elapsed.TotalSeconds;
             ToggleFullscreenOnF11();
             FollowWindowSize();
@@ -88,12 +98,12 @@ internal sealed unsafe class WindowLoop : IDisposable
                 break;
             }
         }
+        Finished = true;
         // Closed by the player: draw the final state once more, to the screenshot.
         if (_options.ScreenshotPath is not null && !_captured)
         {
             DrawFrame(capture: true);
         }
-        return stats;
     }
 
     public void Dispose()
@@ -118,12 +128,11 @@ internal sealed unsafe class WindowLoop : IDisposable
 
     private static void BuildRootUi(Engine engine, UiDrawList list) => UiBridge.BuildDrawList(engine.Ui, list);
 
-    private static void ToggleFullscreenOnF11()
+    private void ToggleFullscreenOnF11()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            // Borderless keeps the desktop's video mode: no mode switch, and it works without a window manager.
-            Raylib.ToggleBorderlessWindowed();
+            _window.IsFullscreen = !_window.IsFullscreen;
         }
     }
 

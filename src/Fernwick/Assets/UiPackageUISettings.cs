@@ -5,10 +5,14 @@ using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
 
-/// <summary>The settings dialog "设置界面" of package "UI": sound, shadows, the two volumes and pausing on focus loss.</summary>
+/// <summary>
+/// The settings dialog "设置界面" of package "UI": sound, the two volumes, the quality preset, shadows, full screen and
+/// pausing on focus loss.
+/// </summary>
 /// <remarks>
-/// A veil with one card, 600 × 580 units, so it fits the narrowest root (720 across) and the lowest (720 high).
-/// Switches are check buttons whose controller "button" shows the off or on face; sliders are <see cref="UiSlider"/>s.
+/// A veil with one card, 640 × 640 units, so it fits the narrowest root (720 across) and the lowest (720 high).
+/// Switches are check buttons whose controller "button" shows the off or on face; sliders are <see cref="UiSlider"/>s;
+/// the preset is three radio buttons, one per <see cref="Engine.Utils.QualityPreset"/>.
 /// </remarks>
 public static class UiPackageUISettings
 {
@@ -21,13 +25,22 @@ public static class UiPackageUISettings
     public const string SoundVolumeSlider = "soundVolumeSlider";
     public const string MusicVolumeText = "musicVolumeTxt";
     public const string SoundVolumeText = "soundVolumeTxt";
+    public const string FullScreenButton = "fullScreenBtn";
 
-    public const float CardWidth = 600f;
-    public const float CardHeight = 580f;
+    /// <summary>The preset buttons' names, in the order of <see cref="Engine.Utils.QualityPreset"/>.</summary>
+    public static readonly string[] QualityButtons = ["qualityLowBtn", "qualityMediumBtn", "qualityHighBtn"];
+
+    private static readonly string[] QualityCaptions = ["Low", "Medium", "High"];
+
+    public const float CardWidth = 640f;
+    public const float CardHeight = 640f;
     private const float Side = 44f;
-    private const float SwitchWidth = 104f;
-    private const float SwitchHeight = 56f;
-    private const float SliderHeight = 48f;
+    private const float SwitchWidth = 92f;
+    private const float SwitchHeight = 48f;
+    private const float SliderHeight = 44f;
+    private const float Row = 66f;
+    private const float SegmentWidth = 100f;
+    private const float SegmentGap = 8f;
 
     private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     private static readonly Rgba Off = Rgba.FromHex(0xC9D2DB);
@@ -54,12 +67,15 @@ public static class UiPackageUISettings
         card.AddChild(Label("title", "Settings", 44, Ink, Side, 30, 400, UiAlign.Left));
         card.AddChild(BuildCloseButton());
 
-        AddSwitchRow(card, SoundButton, "Sound & music", 118);
-        AddSwitchRow(card, ShadowsButton, "Shadows", 196);
-        AddSliderRow(card, MusicVolumeSlider, MusicVolumeText, "Music volume", 286);
-        AddSliderRow(card, SoundVolumeSlider, SoundVolumeText, "Effects volume", 376);
-        AddSwitchRow(card, PauseOnFocusLossButton, "Pause when I switch away", 468, rule: false);
-        card.AddChild(Label("muteHint", "F8 mutes all sound at any time", 20, InkSoft, 0, CardHeight - 42, CardWidth));
+        var y = 110f;
+        AddSwitchRow(card, SoundButton, "Sound & music", y);
+        AddSliderRow(card, MusicVolumeSlider, MusicVolumeText, "Music volume", y += Row);
+        AddSliderRow(card, SoundVolumeSlider, SoundVolumeText, "Effects volume", y += Row, rule: true);
+        AddQualityRow(card, y += Row);
+        AddSwitchRow(card, ShadowsButton, "Shadows", y += Row);
+        AddSwitchRow(card, FullScreenButton, "Full screen", y += Row);
+        AddSwitchRow(card, PauseOnFocusLossButton, "Pause when I switch away", y += Row, rule: false);
+        card.AddChild(Label("muteHint", "F8 mutes all sound · F11 fills the screen", 20, InkSoft, 0, CardHeight - 42, CardWidth));
         return dialog;
     }
 
@@ -78,16 +94,57 @@ public static class UiPackageUISettings
 
     private static void AddSwitchRow(UiComponent card, string name, string caption, float y, bool rule = true)
     {
-        card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y + 10, CardWidth - (Side * 2) - SwitchWidth - 16, UiAlign.Left));
+        card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y + 7, CardWidth - (Side * 2) - SwitchWidth - 16, UiAlign.Left));
         card.AddChild(BuildSwitch(name, CardWidth - Side - SwitchWidth, y));
-        if (!rule)
+        if (rule)
         {
-            return;
+            AddRule(card, name, y);
         }
+    }
+
+    private static void AddRule(UiComponent card, string name, float rowTop)
+    {
         var line = new UiGraph { Name = name + "Rule", Shape = UiShape.Rect, FillColor = Rule, Touchable = false };
         line.SetSize(CardWidth - (Side * 2), 2);
-        line.SetPosition(Side, y + SwitchHeight + 11);
+        line.SetPosition(Side, rowTop + Row - 10);
         card.AddChild(line);
+    }
+
+    /// <summary>The quality preset: a caption and three segments, the chosen one filled with the accent.</summary>
+    private static void AddQualityRow(UiComponent card, float y)
+    {
+        const float width = (SegmentWidth * 3) + (SegmentGap * 2);
+        card.AddChild(Label("qualityLabel", "Quality", 28, Ink, Side, y + 7, CardWidth - (Side * 2) - width - 16, UiAlign.Left));
+        var x = CardWidth - Side - width;
+        for (var i = 0; i < QualityButtons.Length; i++)
+        {
+            card.AddChild(BuildSegment(QualityButtons[i], QualityCaptions[i], x + (i * (SegmentWidth + SegmentGap)), y));
+        }
+        AddRule(card, "quality", y);
+    }
+
+    private static UiButton BuildSegment(string name, string caption, float x, float y)
+    {
+        var button = new UiButton { Name = name, Mode = UiButtonMode.Radio };
+        button.SetSize(SegmentWidth, SwitchHeight);
+        button.SetPosition(x, y);
+        var state = new UiController(UiButton.StateControllerName, "up", "down");
+        button.AddController(state);
+        var off = new UiGraph { Name = "offBg", Shape = UiShape.RoundRect, CornerRadius = 14, FillColor = Track };
+        off.SetSize(SegmentWidth, SwitchHeight);
+        off.ShowOnPages(state, 0);
+        button.AddChild(off);
+        var on = new UiGraph { Name = "onBg", Shape = UiShape.RoundRect, CornerRadius = 14, FillColor = Accent };
+        on.SetSize(SegmentWidth, SwitchHeight);
+        on.ShowOnPages(state, 1);
+        button.AddChild(on);
+        var offText = Label("title", caption, 24, Ink, 0, (SwitchHeight - 30) / 2f, SegmentWidth);
+        offText.ShowOnPages(state, 0);
+        button.AddChild(offText);
+        var onText = Label("titleOn", caption, 24, Rgba.White, 0, (SwitchHeight - 30) / 2f, SegmentWidth);
+        onText.ShowOnPages(state, 1);
+        button.AddChild(onText);
+        return button;
     }
 
     /// <summary>An on/off switch: a pill grey with its knob at the left when off, accent with it at the right when on.</summary>
@@ -134,7 +191,7 @@ public static class UiPackageUISettings
         var ring = new UiGraph { Name = "ring", Shape = UiShape.Ellipse, FillColor = Accent };
         ring.SetSize(size, size);
         knob.AddChild(ring);
-        const float middle = 18f;
+        const float middle = 16f;
         var dot = new UiGraph { Name = "middle", Shape = UiShape.Ellipse, FillColor = Rgba.White };
         dot.SetSize(middle, middle);
         dot.SetPosition((size - middle) / 2f, (size - middle) / 2f);
@@ -142,18 +199,26 @@ public static class UiPackageUISettings
         return knob;
     }
 
-    private static void AddSliderRow(UiComponent card, string name, string valueName, string caption, float y)
+    /// <summary>A slider row: the caption, the track beside it and the value at the end, all on one line.</summary>
+    private static void AddSliderRow(UiComponent card, string name, string valueName, string caption, float y, bool rule = false)
     {
-        card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y, 320, UiAlign.Left));
-        card.AddChild(Label(valueName, "100%", 28, Accent, CardWidth - Side - 120, y, 120, UiAlign.Right));
-        card.AddChild(BuildSlider(name, Side, y + 40, CardWidth - (Side * 2)));
+        const float captionWidth = 210f;
+        const float valueWidth = 84f;
+        card.AddChild(Label(name + "Label", caption, 28, Ink, Side, y + 7, captionWidth, UiAlign.Left));
+        card.AddChild(Label(valueName, "100%", 26, Accent, CardWidth - Side - valueWidth, y + 9, valueWidth, UiAlign.Right));
+        var trackX = Side + captionWidth + 14;
+        card.AddChild(BuildSlider(name, trackX, y + 2, CardWidth - Side - valueWidth - 18 - trackX));
+        if (rule)
+        {
+            AddRule(card, name, y);
+        }
     }
 
     /// <summary>A slider: a soft track, the accent bar up to the value and a white knob with a ring.</summary>
     private static UiSlider BuildSlider(string name, float x, float y, float width)
     {
-        const float line = 12f;
-        const float knob = 40f;
+        const float line = 10f;
+        const float knob = 36f;
         var slider = new UiSlider { Name = name };
         slider.SetSize(width, SliderHeight);
         slider.SetPosition(x, y);

@@ -7,7 +7,10 @@ using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.UI;
 
-/// <summary>The settings dialog: sound and music, shadows, the music and effects volumes, pausing on focus loss.</summary>
+/// <summary>
+/// The settings dialog: sound and music, the music and effects volumes, the quality preset, shadows, full screen and
+/// pausing on focus loss. Every choice applies at once and is stored.
+/// </summary>
 /// <remarks>It lives on the UI root, so it opens over the menu or over a running match and closes back to either.</remarks>
 public sealed partial class MenuUI
 {
@@ -20,6 +23,8 @@ public sealed partial class MenuUI
     public UiSlider? _seting_soundSlider;
     public UiText? _seting_musicVolumeTxt;
     public UiText? _seting_soundVolumeTxt;
+    public UiButton? _seting_fullScreenBtn;
+    public readonly UiButton?[] _seting_qualityBtns = new UiButton?[UiPackageUISettings.QualityButtons.Length];
 
     /// <summary>The dialog's layer: just above the pause card.</summary>
     public const int SetingDialogSortingOrder = MatchPause.SortingOrder + 1;
@@ -47,6 +52,11 @@ public sealed partial class MenuUI
             return;
         }
         _soundSwitch?.UpdateStatus();
+        // F11 may change it under the open dialog.
+        if (_seting_fullScreenBtn is not null)
+        {
+            _seting_fullScreenBtn.Selected = Engine.Window.IsFullscreen;
+        }
     }
 
     /// <summary>Opens the settings dialog over whatever shows, set from the stored settings.</summary>
@@ -66,6 +76,11 @@ public sealed partial class MenuUI
             _seting_shadowsBtn.Selected = Engine.Prefs.GetInt(InitGameEngine.ShowShadowsKey, 0) == 1;
         }
         _soundSwitch?.UpdateStatus();
+        if (_seting_fullScreenBtn is not null)
+        {
+            _seting_fullScreenBtn.Selected = Engine.Window.IsFullscreen;
+        }
+        ShowQualityPreset();
         if (_seting_pauseOnFocusLossBtn is not null)
         {
             _seting_pauseOnFocusLossBtn.Selected = Engine.Prefs.GetInt(MatchPause.PauseOnFocusLossKey, 1) == 1;
@@ -123,6 +138,12 @@ public sealed partial class MenuUI
         {
             _seting_pauseOnFocusLossBtn.OnClick += ClickPauseOnFocusLossBtn;
         }
+        _seting_fullScreenBtn = dialog.GetChildByPath("card." + UiPackageUISettings.FullScreenButton) as UiButton;
+        if (_seting_fullScreenBtn is not null)
+        {
+            _seting_fullScreenBtn.OnClick += ClickFullScreenBtn;
+        }
+        BindQualityButtons(dialog);
         _seting_musicSlider = dialog.GetChildByPath("card." + UiPackageUISettings.MusicVolumeSlider) as UiSlider;
         _seting_soundSlider = dialog.GetChildByPath("card." + UiPackageUISettings.SoundVolumeSlider) as UiSlider;
         _seting_musicVolumeTxt = dialog.GetChildByPath("card." + UiPackageUISettings.MusicVolumeText) as UiText;
@@ -141,9 +162,47 @@ public sealed partial class MenuUI
     // The button has already toggled itself.
     private void ClickShadowsBtn()
     {
-        var on = _seting_shadowsBtn!.Selected;
-        Engine.Render.ShadowsEnabled = on;
-        Engine.Prefs.SetInt(InitGameEngine.ShowShadowsKey, on ? 1 : 0);
+        QualitySettings.SetShadows(Engine, _seting_shadowsBtn!.Selected);
+        ShowQualityPreset();
+    }
+
+    private void ClickFullScreenBtn() => WindowSettings.SetFullscreen(Engine, _seting_fullScreenBtn!.Selected);
+
+    private void BindQualityButtons(UiComponent dialog)
+    {
+        for (var i = 0; i < _seting_qualityBtns.Length; i++)
+        {
+            var button = dialog.GetChildByPath("card." + UiPackageUISettings.QualityButtons[i]) as UiButton;
+            _seting_qualityBtns[i] = button;
+            if (button is not null)
+            {
+                var preset = (QualityPreset)i;
+                button.OnClick += () => ClickQualityBtn(preset);
+            }
+        }
+    }
+
+    private void ClickQualityBtn(QualityPreset preset)
+    {
+        QualitySettings.Apply(Engine, preset);
+        if (_seting_shadowsBtn is not null)
+        {
+            _seting_shadowsBtn.Selected = Engine.Render.ShadowsEnabled;
+        }
+        ShowQualityPreset();
+    }
+
+    // The preset the switches amount to; none lit when they match none.
+    private void ShowQualityPreset()
+    {
+        var current = QualitySettings.Current(Engine);
+        for (var i = 0; i < _seting_qualityBtns.Length; i++)
+        {
+            if (_seting_qualityBtns[i] is { } button)
+            {
+                button.Selected = current == (QualityPreset)i;
+            }
+        }
     }
 
     private void ClickPauseOnFocusLossBtn() =>
