@@ -208,4 +208,76 @@ public sealed class SettingsDialogTests : IDisposable
         // That Esc was the dialog's: no quit toast, no quitting.
         Assert.Equal((0, false), (_game.Engine.Toasts.ShownCount, _game.Host.QuitRequested));
     }
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, true)]
+    public void AQualityPresetSetsShadowsAndSmoothingAtOnceAndStoresThem(int preset, bool shadows, bool smoothing)
+    {
+        Open();
+        Click(UiPackageUISettings.QualityButtons[preset]);
+
+        var engine = _game.Engine;
+        Assert.Equal((shadows, smoothing), (engine.Render.ShadowsEnabled, engine.Window.Antialiasing));
+        Assert.Equal((shadows ? 1 : 0, smoothing ? 1 : 0), (engine.Prefs.GetInt(InitGameEngine.ShowShadowsKey), engine.Prefs.GetInt(WindowSettings.AntialiasingKey)));
+        Assert.Equal(shadows, Child<UiButton>(UiPackageUISettings.ShadowsButton).Selected);
+        for (var i = 0; i < UiPackageUISettings.QualityButtons.Length; i++)
+        {
+            Assert.Equal(i == preset, Child<UiButton>(UiPackageUISettings.QualityButtons[i]).Selected);
+        }
+    }
+
+    [Fact]
+    public void TheShadowsSwitchMovesThePresetAndAMixMatchingNoPresetLightsNone()
+    {
+        Open();
+        Click(UiPackageUISettings.QualityButtons[(int)QualityPreset.High]);
+        Click(UiPackageUISettings.ShadowsButton);
+        // Smoothing without shadows is no preset.
+        Assert.All(UiPackageUISettings.QualityButtons, name => Assert.False(Child<UiButton>(name).Selected));
+
+        Click(UiPackageUISettings.QualityButtons[(int)QualityPreset.Medium]);
+        Click(UiPackageUISettings.ShadowsButton);
+        Assert.True(Child<UiButton>(UiPackageUISettings.QualityButtons[(int)QualityPreset.Low]).Selected);
+    }
+
+    [Fact]
+    public void TheFullScreenSwitchFollowsF11AndBothAreStored()
+    {
+        Open();
+        var button = Child<UiButton>(UiPackageUISettings.FullScreenButton);
+        Assert.False(button.Selected);
+        Click(UiPackageUISettings.FullScreenButton);
+        Assert.Equal((true, 1), (_game.Engine.Window.IsFullscreen, _game.Engine.Prefs.GetInt(WindowSettings.FullScreenKey)));
+
+        // F11 is the window's own key: it changes the window, and the dialog and the stored choice follow.
+        _game.Engine.Window.IsFullscreen = false;
+        _game.Host.RunFrames(2);
+        Assert.Equal((false, 0), (button.Selected, _game.Engine.Prefs.GetInt(WindowSettings.FullScreenKey)));
+    }
+
+    [Fact]
+    public void TheWindowsSizeIsStoredOnceADragEndsAndEverySettingComesBackAtTheNextStart()
+    {
+        var window = _game.Engine.Window;
+        var prefs = _game.Engine.Prefs;
+        // A drag: a new size every frame stores nothing until it holds still.
+        for (var width = 900; width < 900 + (WindowSettings.SettleFrames * 2); width += 2)
+        {
+            window.SetWindowedSize(width, 700);
+            _game.Host.RunFrame();
+        }
+        Assert.False(prefs.HasKey(WindowSettings.WindowWidthKey));
+        _game.Host.RunFrames(WindowSettings.SettleFrames + 1);
+        Assert.Equal((window.WindowedSize.Width, 700), (prefs.GetInt(WindowSettings.WindowWidthKey), prefs.GetInt(WindowSettings.WindowHeightKey)));
+
+        Open();
+        Click(UiPackageUISettings.QualityButtons[(int)QualityPreset.High]);
+        Click(UiPackageUISettings.FullScreenButton);
+        _game.Host.RunFrames(2);
+
+        var next = HeadlessMatch.Start(seed: 5, DataFolders.At(_folder.Path));
+        Assert.Equal((true, true, true), (next.Engine.Window.IsFullscreen, next.Engine.Window.Antialiasing, next.Engine.Render.ShadowsEnabled));
+        Assert.Equal(window.WindowedSize, next.Engine.Window.WindowedSize);
+    }
 }
