@@ -88,9 +88,10 @@ public sealed record LaunchOptions
         Exit codes: 0 done, 1 could not run or save, 2 bad option.
         """;
 
-    private const int MinWindowWidth = 320;
-    private const int MinWindowHeight = 240;
-    private const int MaxWindowSide = 16384;
+    /// <summary>The smallest and largest window sizes the screens are laid out for.</summary>
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 240;
+    public const int MaxWindowSide = 16384;
     private const int MaxMatches = 100_000;
 
     /// <summary>The longest name the option takes, in characters as shown; a longer one would crowd the name tag.</summary>

@@ -72,6 +72,10 @@ internal static class Program
             KeyPresses = options.KeyPresses,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
+        if (!options.Headless)
+        {
+            desktop = WithStoredWindow(desktop, options, folders);
+        }
         if (options.Headless)
         {
             return HeadlessMatches.Run(engineOptions.Seed, options.Matches, options.Autoplay, folders, Console.Out, options.UserName, engineOptions.Ads);
@@ -90,6 +94,24 @@ internal static class Program
         {
             ThreadTools.Close();
         }
+    }
+
+    // The window opens as the player left it: its size and smoothing are known before it opens, unless the command line chose them.
+    private static DesktopOptions WithStoredWindow(DesktopOptions desktop, LaunchOptions options, DataFolders folders)
+    {
+        var stored = Platform.Storage.Preferences.PeekInts(folders.PreferencesFile);
+        if (!options.WindowGiven
+            && stored.TryGetValue(WindowSettings.WindowWidthKey, out var width) && stored.TryGetValue(WindowSettings.WindowHeightKey, out var height)
+            && width >= LaunchOptions.MinWindowWidth && height >= LaunchOptions.MinWindowHeight
+            && width <= LaunchOptions.MaxWindowSide && height <= LaunchOptions.MaxWindowSide)
+        {
+            desktop = desktop with { Width = width, Height = height };
+        }
+        if (options.Multisampling is null && stored.TryGetValue(WindowSettings.AntialiasingKey, out var smoothing))
+        {
+            desktop = desktop with { Antialiasing = smoothing == 1 };
+        }
+        return desktop;
     }
 
     // The runtime records which methods the launch compiles and, on the next launch, compiles them on other cores

@@ -35,6 +35,15 @@ public sealed class Preferences : IDisposable
     {
     }
 
+    /// <summary>The int values stored in <paramref name="file"/>, read without its lock and changing nothing; empty when it is missing or damaged.</summary>
+    /// <remarks>For what must be known before the game opens its preferences, such as the window's size.</remarks>
+    public static IReadOnlyDictionary<string, int> PeekInts(string file)
+    {
+        var values = new PreferenceValues();
+        var outcome = new PreferencesFile(file, new SystemClock(), TextWriter.Null).Load(values, mayChange: false);
+        return outcome == LoadOutcome.Loaded ? values.Ints : new Dictionary<string, int>();
+    }
+
     /// <summary>Preferences whose damaged file is named by <paramref name="asideClock"/>'s time, so tests can predict the name.</summary>
     internal Preferences(string file, IClock asideClock, TextWriter? log)
     {

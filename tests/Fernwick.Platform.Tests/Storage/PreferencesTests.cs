@@ -14,6 +14,26 @@ public sealed class PreferencesTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
+    public void A_peek_reads_the_stored_ints_while_the_game_holds_the_file_and_changes_nothing()
+    {
+        var file = Path.Combine(_folder.Path, "prefs.json");
+        Assert.Empty(Preferences.PeekInts(file));
+
+        using (var prefs = new Preferences(file, _log))
+        {
+            prefs.SetInt("windowWidth", 1600);
+            prefs.SetString("name", "Rook");
+            Assert.True(prefs.Save());
+            Assert.Equal(new Dictionary<string, int> { ["windowWidth"] = 1600 }, Preferences.PeekInts(file));
+        }
+
+        File.WriteAllText(file, "{ not json");
+        Assert.Empty(Preferences.PeekInts(file));
+        Assert.Equal("{ not json", File.ReadAllText(file));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json*"), f => !f.EndsWith(".lock", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Values_survive_into_a_new_instance()
     {
         var prefs = Open();
