@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Fernwick;
 
 /// <summary>
-/// The maker's settings of this build: the preferences seal, the remote-config projects and servers, the reachability probe and the ad accounts.
+/// The maker's settings of this build: the preferences seal, the remote-config projects and servers, the reachability probe, the store and the ad accounts.
 /// </summary>
 /// <remarks>
 /// Their values live in one place, the game's project file (each a build property with a default), and reach the
@@ -39,6 +39,12 @@ public static class BuildSettings
 
     /// <summary>The game's app-store id (10 decimal digits).</summary>
     public static string StoreAppId { get; } = Value("StoreAppId");
+
+    /// <summary>The maker's developer account name in the Android store, as its developer page names it (may hold spaces).</summary>
+    public static string StoreDeveloperName { get; } = Value("StoreDeveloperName");
+
+    /// <summary>The maker's developer account id in the app store (decimal digits).</summary>
+    public static string AppStoreDeveloperId { get; } = Value("AppStoreDeveloperId");
 
     /// <summary>Host and optional port of the web remote-config documents' server; the game plays the same when it never answers.</summary>
     public static string RemoteConfigServer { get; } = Value("RemoteConfigServer");

@@ -22,6 +22,12 @@ public static class GameTexts
     /// <summary>The toast of a menu button whose screen this version does not have yet.</summary>
     public static readonly (string Key, string English) NotYetAvailable = (Prefix + "notYetAvailable", "Not in this version yet");
 
+    /// <summary>The rating prompt: its title, its line and its two buttons.</summary>
+    public static readonly (string Key, string English) RateTitle = (Prefix + "rateTitle", "Enjoying Fernwick?");
+    public static readonly (string Key, string English) RateMessage = (Prefix + "rateMessage", "If the arena makes you smile, a quick rating\nhelps other drivers find it.");
+    public static readonly (string Key, string English) RateYes = (Prefix + "rateYes", "Rate it");
+    public static readonly (string Key, string English) RateNo = (Prefix + "rateNo", "Not now");
+
     /// <summary>The first-match hints, steer, boost and strike, as one line each.</summary>
     public static readonly (string Key, string English)[] Hints =
     [
@@ -54,9 +60,9 @@ public static class GameTexts
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(3 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        var all = new List<(string Key, string English)>(7 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
         {
-            TheWall, OrdinalSuffixes, NotYetAvailable,
+            TheWall, OrdinalSuffixes, NotYetAvailable, RateTitle, RateMessage, RateYes, RateNo,
         };
         all.AddRange(Hints);
         all.AddRange(NarrowHints);

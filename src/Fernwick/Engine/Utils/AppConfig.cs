@@ -8,7 +8,10 @@ public static partial class AppConfig
     /// <summary>Plain preference: runs counted since install or since the player declined to rate.</summary>
     public const string InstallRunKey = "install_run";
 
-    private static AppConfigState State => PlatformEngine.Running.GetOrAddLocal(static _ => new AppConfigState());
+    private static AppConfigState State => Of(PlatformEngine.Running);
+
+    /// <summary>The identity and the rating prompt of <paramref name="engine"/>'s game.</summary>
+    public static AppConfigState Of(PlatformEngine engine) => engine.GetOrAddLocal(static _ => new AppConfigState());
 
     public static string androidPackName => State.androidPackName;
 

@@ -1,14 +1,15 @@
 using Fernwick.Assets;
 using Fernwick.Engine;
+using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.UI;
 
 namespace Fernwick.Game.UI;
 
 /// <summary>
-/// Under automation, clicks through the game as a player would: presses play on the menu after a short look, takes
-/// the revive and watches the video, goes back to the menu from game over and from the result after a look at them,
-/// and closes a full-screen ad once it can be closed. So one match follows another through the menu.
+/// Under automation, clicks through the game as a player would: answers the rating prompt "not now", presses play on
+/// the menu after a short look, takes the revive and watches the video, goes back to the menu from game over and from
+/// the result after a look at them, and closes a full-screen ad once it can be closed. So one match follows another through the menu.
 /// </summary>
 /// <remarks>
 /// Its clicks go through the engine's pointer, so they land on whatever is on top there, like a player's. Each wait is
@@ -82,6 +83,11 @@ public sealed class DialogAutoPilot : BaseBehaviour
         if (mainUi.IsShowWinDialog() && mainUi._uiView is { Visible: true })
         {
             return (Button(mainUi._showWinDialog, MenuPath), _resultWait);
+        }
+        if (AppConfig.IsShowRateDialog)
+        {
+            // "Not now": a run under automation never leaves for the store.
+            return (Shown(AppConfig._showRateDialog?.GetChild(UiPackageUIRate.NoButton)), _menuWait);
         }
         if (GameManager.inst is { _screenState: ScreenState.Menu } && MenuUI.inst?._startGameBtn is { IsShown: true } start)
         {

@@ -88,7 +88,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         UiUtils.HideAndroidObject(Child("moreGameBtn"));
         UiUtils.AddSafeAreaRelation(_btnGroup, SafeAreaDir.Bottom, false, 0);
         UiUtils.AddSafeAreaRelation(_goldPanel, SafeAreaDir.Left, false, 0);
-        // Rating prompt: AppConfig.ShowRateDialog(prompt => its scene object's z = -10), once the rating service exists.
+        AppConfig.ShowRateDialog(FillRateDialog);
         // Games-service sign-in: AppConfig.LoginGameCenter(null), once the leaderboard service exists.
         AdManager.ShowOwnerAdDialog("isOwnerAd", null);
         RefJeUI();
@@ -101,6 +101,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         TickRewardDialog();
         TickShopDialog();
         TickOwnerAppDialog();
+        TickRateDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -131,8 +132,9 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         ClickStartGameBtn();
     }
 
-    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion) is up, or in the frame Esc closed it.</summary>
-    public bool IsAnyDialogInFront() => IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront();
+    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion, rating) is up, or in the frame Esc closed it.</summary>
+    public bool IsAnyDialogInFront() =>
+        IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront() || IsRateDialogInFront();
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
@@ -264,10 +266,10 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
 
     private void ShowNotYetAvailable() => Engine.Toasts.Show(GameTexts.Get(GameTexts.NotYetAvailable), NotYetAvailableToastSeconds);
 
-    /// <summary>The maker's other apps (the button is hidden on the desktop).</summary>
+    /// <summary>The maker's other apps: its developer page in the store (the button is hidden on the desktop).</summary>
     public void ClickMoreGameBtn()
     {
-        // AppConfig.ShowAllApp(), once the app list exists.
+        AppConfig.ShowAllApp();
     }
 
     private void InitUserName()
