@@ -59,13 +59,16 @@ public sealed class MiniMapTests : IDisposable
         Assert.NotEqual(parked, Centre(car._miniPoint!));
     }
 
-    [Fact]
-    public void ABotInTheLeadShowsTheGoldMarkerInsteadOfItsOwnAndThePlayerInTheLeadHidesIt()
+    [Theory]
+    [InlineData(3, 0)]
+    // The first bot joins as id 0 when it comes before the player's car has found its spot.
+    [InlineData(0, 1)]
+    public void ABotInTheLeadShowsTheGoldMarkerInsteadOfItsOwnAndThePlayerInTheLeadHidesIt(int botId, int playerId)
     {
         _match.RunLoopOnly();
-        var bot = BotWithMarker(new Vector3(-20, 0, 5), id: 3);
+        var bot = BotWithMarker(new Vector3(-20, 0, 5), id: botId);
         bot._eatCheck._score = 300;
-        var player = _match.PlaceCar(new Vector3(15, 0, -10), 0, PlayerType.Player, id: 0);
+        var player = _match.PlaceCar(new Vector3(15, 0, -10), 0, PlayerType.Player, id: playerId);
         player._miniPoint = Screen._playerPoint;
         player._eatCheck._score = 100;
         var top = Screen._topPoint!;

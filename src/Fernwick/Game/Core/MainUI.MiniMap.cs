@@ -84,14 +84,18 @@ public sealed partial class MainUI
         }
     }
 
-    /// <summary>The leading car's marker: the gold one for a bot; its own for the player's car (id 0), which hides the gold one.</summary>
+    /// <summary>The leading car's marker: the gold one for a bot; its own for the player's car, which hides the gold one.</summary>
+    /// <remarks>
+    /// The player's car is told by its type, not by id 0: bots take their place in the car list as id, and the first bot
+    /// can join before the player's car has found a free spot.
+    /// </remarks>
     private UiImage LeaderMarker(Player leader, UiImage own)
     {
         if (_topPoint is null)
         {
             return own;
         }
-        if (leader._id == 0)
+        if (leader._playerType == PlayerType.Player)
         {
             _topPoint.Visible = false;
             return own;
