@@ -120,7 +120,7 @@ public sealed class FreeGoldTests : IDisposable
     }
 
     [Fact]
-    public void AtFirstLaunchTheRewardIsReadyAndCollectingItGrantsItsGoldWhenTheCoinsHaveFlown()
+    public void AtFirstLaunchTheRewardIsReadyAndCollectingItGrantsItsGoldAtOnceWhileTheCoinsFly()
     {
         Boot();
         var ready = FreeGoldButton.GetTransitionAt(0);
@@ -140,11 +140,11 @@ public sealed class FreeGoldTests : IDisposable
         Assert.True(RewardTimeBinary.TryDecode(long.Parse(Game.Engine.Prefs.GetString(FirstKey), CultureInfo.InvariantCulture), TimeSpan.Zero, out var next));
         Assert.InRange((clickedAt.AddMinutes(10) - next).TotalSeconds, 0, 0.05);
 
-        // Five coins, 0.1 s apart, each 0.3 s in the air: the gold comes after the fifth wait, with the last coin still flying.
-        Assert.Equal(0, Gold);
-        Assert.True(Game.Host.RunUntil(() => Gold == g, 30));
-        Assert.InRange((Game.Host.Clock.UtcNow - clickedAt).TotalSeconds, 0.44, 0.54);
+        // The gold is the profile's as soon as the next reward's moment is stored: a quit during the flight loses nothing.
+        Assert.Equal(g, Gold);
         Assert.Equal(g.ToString(CultureInfo.InvariantCulture), Menu._goldTxt!.Text);
+        // Five coins, 0.1 s apart, each 0.3 s in the air.
+        RunSeconds(0.5);
         Assert.Equal((2, 2), (Reward.FlyingCoinCount, CoinsOnTheRoot()));
 
         // Every coin went back to the pool as it landed: the first was back before the fifth took off, so four made the flight.
@@ -195,6 +195,19 @@ public sealed class FreeGoldTests : IDisposable
 
         Assert.False(Reward.IsShowing);
         Assert.Equal((g, stored, 0, "09:54"), (Gold, Game.Engine.Prefs.GetString(FirstKey), Page, WaitText));
+    }
+
+    [Fact]
+    public void AGameClosedWhileTheCoinsStillFlyKeepsTheirGold()
+    {
+        Boot();
+        ClickFreeGold();
+        var g = DialogGold;
+        Game.Host.RunFrame();
+        Assert.True(Reward.FlyingCoinCount > 0);
+        Restart(ClockStart.AddSeconds(1));
+
+        Assert.Equal((g, 0), (Gold, Page));
     }
 
     [Fact]

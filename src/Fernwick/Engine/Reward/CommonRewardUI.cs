@@ -184,7 +184,9 @@ public sealed class CommonRewardUI
         _rewardController.ResetNextRewardTime();
         _shownBeforeStep = true;
         CoverScreen(dialog);
-        StartCoinFlight(() => _rewardCoinSuccessCallbak?.Invoke(g));
+        // Paid before the coins fly: the next reward's moment is already stored, so a quit during the flight loses nothing.
+        _rewardCoinSuccessCallbak?.Invoke(g);
+        StartCoinFlight(NothingMore);
     }
 
     /// <summary>Closes the dialog; coins in the air land all the same.</summary>
@@ -311,7 +313,11 @@ public sealed class CommonRewardUI
         AdManager.ShowRewardedVideo(_doubleVideoFinished, _doubleVideoNotFinished);
     }
 
-    private void FlyDoubleCoins() => StartCoinFlight(_grantDouble);
+    private void FlyDoubleCoins()
+    {
+        _grantDouble();
+        StartCoinFlight(NothingMore);
+    }
 
     private void GrantDouble() => _rewardCoinSuccessCallbak?.Invoke(_doubleFreeGold);
 
