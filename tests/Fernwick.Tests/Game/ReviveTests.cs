@@ -71,6 +71,19 @@ public sealed class ReviveTests : IDisposable
     }
 
     [Fact]
+    public void RDecliningTheOfferStillRecordsTheMatchAmongTheRecentResults()
+    {
+        KnockOutToTheOffer(score: 230);
+        _match.Host.Hold(Fernwick.Platform.Input.Key.R);
+        _match.Host.RunFrame();
+        _match.Host.Release(Fernwick.Platform.Input.Key.R);
+        _match.Host.RunFrame();
+
+        Assert.True(Manager._isSearchPlayerState);
+        Assert.Equal("230", _match.Host.Engine.Prefs.GetString(RecentResults.Key));
+    }
+
+    [Fact]
     public void WatchingTheVideoToItsEndRevivesWithTheOldScoreAndKillsAShortBarAShieldAndNoMusic()
     {
         KnockOutToTheOffer(score: 230, kills: 3);

@@ -199,6 +199,8 @@ public sealed partial class MainUI
         if (IsShown(_fhDialog))
         {
             HideFHDialog();
+            // The game-over dialog that skipping would show is passed over: its match is recorded all the same.
+            GameManager.inst?.RecordMatchResult(_fh_player.score);
             GameOverReplayClick();
             return true;
         }
