@@ -187,9 +187,10 @@ public sealed class MenuTests : IDisposable
     [InlineData(0, 0, 0)]
     [InlineData(99, 0, 0)]
     [InlineData(100, 0, 1)]
-    [InlineData(100, 30, 0)]
-    [InlineData(5000, 30, 0)]
-    [InlineData(100, 29, 1)]
+    [InlineData(100, 42, 0)]
+    [InlineData(5000, 42, 0)]
+    [InlineData(100, 41, 1)]
+    [InlineData(100, 30, 1)]
     public void TheGarageMarkerShowsExactlyWhenALockedShopSkinIsAffordable(int gold, int ownedUpTo, int marker)
     {
         Boot();
@@ -197,8 +198,6 @@ public sealed class MenuTests : IDisposable
         {
             PlayerData.inst.UnLockSkin(id);
         }
-        // Skins past the shop's 30 never count.
-        PlayerData.inst.UnLockSkin(31);
         PlayerData.inst.AddJe(gold);
         Menu.RefJeUI();
         Assert.Equal(marker, Menu._shopBtn!.GetController("c1")!.SelectedIndex);

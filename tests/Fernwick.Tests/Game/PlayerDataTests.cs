@@ -200,8 +200,8 @@ public sealed class PlayerDataTests : IDisposable
         { "starter skins, 100 gold", ",1,2,", 100, true },
         { "every shop skin owned", AllShopSkins(except: 0), 100_000, false },
         { "only skin 30 left, 100 gold", AllShopSkins(except: 30), 100, true },
-        { "only skin 30 left, 99 gold", AllShopSkins(except: 30), 99, false },
-        { "skins past the shop's 30 do not count", AllShopSkins(except: 0) + "31,42,", 500, false },
+        { "only skin 42 left, 100 gold", AllShopSkins(except: 42), 100, true },
+        { "only skin 42 left, 99 gold", AllShopSkins(except: 42), 99, false },
         { "a list that failed its check: all locked", "", 100, true },
     };
 
@@ -302,7 +302,7 @@ public sealed class PlayerDataTests : IDisposable
     private static string AllShopSkins(int except)
     {
         var list = ",";
-        for (var id = 1; id <= 30; id++)
+        for (var id = 1; id <= PlayerData.ShopSkinCount; id++)
         {
             if (id != except)
             {

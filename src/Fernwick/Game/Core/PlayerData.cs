@@ -23,8 +23,8 @@ public sealed class PlayerData
 
     public const string DefaultOwnerSkins = ",1,2,";
 
-    /// <summary>The shop sells skins 1..30.</summary>
-    public const int ShopSkinCount = 30;
+    /// <summary>The garage sells every skin, 1..<see cref="CarSkins.Count"/>: the marker looks at all it sells.</summary>
+    public const int ShopSkinCount = CarSkins.Count;
 
     /// <summary>Called after every change of the gold balance made by <see cref="AddJe"/> or <see cref="SubJe"/>.</summary>
     public Action? onJeChange;
