@@ -251,6 +251,20 @@ public sealed class MenuTests : IDisposable
         Assert.False(Menu._uiView!.IsShown);
     }
 
+    [Fact]
+    public void EnterAndGDoNothingWhileAnAdStandsOverTheMenu()
+    {
+        Boot();
+        Fernwick.Engine.Ad.AdPreview.Show(Game.Engine, "interstitial");
+        Game.Host.RunFrames(3);
+        Assert.True(Fernwick.Engine.Ad.AdOverlays.IsOnScreen(Game.Engine.Ui));
+
+        Tap(Key.Enter);
+        Tap(Key.G);
+        Game.Host.RunFrames(5);
+        Assert.Equal((GameState.None, false, false), (Game.Manager._gameState, Game.Manager._isSearchPlayerState, Menu.IsShopInFront()));
+    }
+
     [Theory]
     [InlineData("btnGroup.helpBtn")]
     [InlineData("btnGroup.rankBtn")]

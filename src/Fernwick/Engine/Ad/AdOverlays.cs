@@ -16,6 +16,21 @@ public sealed class AdOverlays : IAdOverlayPresenter
     private readonly PlatformEngine _engine;
     private int _shown;
 
+    /// <summary>True while an ad stands on <paramref name="root"/>: it takes every key and touch meant for what is under it.</summary>
+    public static bool IsOnScreen(Platform.UI.UiRoot root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        for (var i = 0; i < root.NumChildren; i++)
+        {
+            var child = root.GetChildAt(i);
+            if (child.IsShown && child.Touchable && child.SortingOrder >= SortingOrder)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public AdOverlays(PlatformEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

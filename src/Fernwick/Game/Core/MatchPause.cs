@@ -172,19 +172,7 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
         MenuUI.inst?.ShowSetingDialog();
     }
 
-    private bool IsAdOnScreen()
-    {
-        var root = Engine.Ui;
-        for (var i = 0; i < root.NumChildren; i++)
-        {
-            var child = root.GetChildAt(i);
-            if (child.IsShown && child.Touchable && child.SortingOrder >= AdOverlays.SortingOrder)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private bool IsAdOnScreen() => AdOverlays.IsOnScreen(Engine.Ui);
 
     // Toasts, hints and the debug overlay take no touches and stand in front of nothing.
     private bool IsAnythingInFrontOfMenu(UiComponent? menu)

@@ -132,9 +132,13 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         ClickStartGameBtn();
     }
 
-    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion, rating) is up, or in the frame Esc closed it.</summary>
+    /// <summary>
+    /// True while one of the menu's dialogs (settings, garage, free gold, promotion, rating) or an ad is up, or in the
+    /// frame Esc closed a dialog: the menu's own keys then do nothing.
+    /// </summary>
     public bool IsAnyDialogInFront() =>
-        IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront() || IsRateDialogInFront();
+        IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront() || IsRateDialogInFront()
+        || AdOverlays.IsOnScreen(Engine.Ui);
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
