@@ -22,6 +22,15 @@ public static class GameTexts
     /// <summary>The toast of a menu button whose screen this version does not have yet.</summary>
     public static readonly (string Key, string English) NotYetAvailable = (Prefix + "notYetAvailable", "Not in this version yet");
 
+    /// <summary>The leaderboard's line naming the signed-in player.</summary>
+    public static readonly (string Key, string English) LeaderboardSignedInAs = (Prefix + "leaderboardSignedInAs", "Signed in as {0}");
+
+    /// <summary>The leaderboard's line with the best score the games service holds.</summary>
+    public static readonly (string Key, string English) LeaderboardBest = (Prefix + "leaderboardBest", "Best score: {0}");
+
+    /// <summary>The leaderboard's line before any score has reached the games service.</summary>
+    public static readonly (string Key, string English) LeaderboardNoBest = (Prefix + "leaderboardNoBest", "No best score yet");
+
     /// <summary>The first-match hints, steer, boost and strike, as one line each.</summary>
     public static readonly (string Key, string English)[] Hints =
     [
@@ -54,9 +63,9 @@ public static class GameTexts
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(3 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        var all = new List<(string Key, string English)>(6 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
         {
-            TheWall, OrdinalSuffixes, NotYetAvailable,
+            TheWall, OrdinalSuffixes, NotYetAvailable, LeaderboardSignedInAs, LeaderboardBest, LeaderboardNoBest,
         };
         all.AddRange(Hints);
         all.AddRange(NarrowHints);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.GameCenter;
 using Fernwick.Engine.Reward;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
@@ -89,7 +90,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         UiUtils.AddSafeAreaRelation(_btnGroup, SafeAreaDir.Bottom, false, 0);
         UiUtils.AddSafeAreaRelation(_goldPanel, SafeAreaDir.Left, false, 0);
         // Rating prompt: AppConfig.ShowRateDialog(prompt => its scene object's z = -10), once the rating service exists.
-        // Games-service sign-in: AppConfig.LoginGameCenter(null), once the leaderboard service exists.
+        AppConfig.LoginGameCenter(null);
         AdManager.ShowOwnerAdDialog("isOwnerAd", null);
         RefJeUI();
     }
@@ -101,6 +102,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         TickRewardDialog();
         TickShopDialog();
         TickOwnerAppDialog();
+        TickLeaderboardDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -131,8 +133,9 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         ClickStartGameBtn();
     }
 
-    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion) is up, or in the frame Esc closed it.</summary>
-    public bool IsAnyDialogInFront() => IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront();
+    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion, leaderboard) is up, or in the frame Esc closed it.</summary>
+    public bool IsAnyDialogInFront() =>
+        IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront() || IsLeaderboardInFront();
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
@@ -258,8 +261,8 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The games service's leaderboard.</summary>
     public void ClickRankBtn()
     {
-        // The games service's leaderboard comes with a later version.
-        ShowNotYetAvailable();
+        GameCenterManager.gameCenter.ShowLeaderboard("");
+        FollowLeaderboardDialog();
     }
 
     private void ShowNotYetAvailable() => Engine.Toasts.Show(GameTexts.Get(GameTexts.NotYetAvailable), NotYetAvailableToastSeconds);
