@@ -7,9 +7,10 @@ namespace Fernwick.Assets;
 
 /// <summary>The leaderboard dialog "LeaderboardDialog" of package "UI": who is signed in, the best score and the best runs.</summary>
 /// <remarks>
-/// A veil with one card, 640 × 660 units, so it fits the narrowest root (720 across) and the lowest (720 high). The
-/// card holds a row for each run the board keeps, rank, score, kills, place in the match and date under a heading;
-/// the dialog fills them and hides those it does not need, and shows the empty line instead when there are none.
+/// A veil with one card, 640 units across and at most 660 high, so it fits the narrowest root (720 across) and the
+/// lowest (720 high). The card holds a row for each run the board keeps, rank, score, kills, place in the match and
+/// date under a heading; the dialog fills them, hides those it does not need (or shows the empty line instead when
+/// there are none) and fits the card to what shows (<see cref="FitCard"/>).
 /// </remarks>
 public static class UiPackageUILeaderboard
 {
@@ -29,11 +30,13 @@ public static class UiPackageUILeaderboard
     public const int RowCount = 10;
 
     public const float CardWidth = 640f;
-    public const float CardHeight = 660f;
+    public const float CardHeight = RowTop + (RowCount * RowHeight) + BottomMargin;
     private const float Side = 40f;
     private const float RowTop = 214f;
     private const float RowHeight = 42f;
     private const float RowTextSize = 24f;
+    private const float BottomMargin = 26f;
+    private const float EmptyCardHeight = RowTop + 96f;
 
     private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     private static readonly Rgba Stripe = Rgba.FromHex(0xF1F4F7);
@@ -79,8 +82,23 @@ public static class UiPackageUILeaderboard
         {
             card.AddChild(BuildRow(i));
         }
-        card.AddChild(Label(EmptyText, "No runs yet. Finish a match to see it here.", 26, InkSoft, Side, 360, CardWidth - (Side * 2)));
+        card.AddChild(Label(EmptyText, "No runs yet. Finish a match to see it here.", 24, InkSoft, Side, RowTop + 10, CardWidth - (Side * 2)));
         return dialog;
+    }
+
+    /// <summary>Makes the card as tall as <paramref name="rows"/> rows (the empty line for none) need, centred where it stands.</summary>
+    public static void FitCard(UiComponent dialog, int rows)
+    {
+        if (dialog.GetChild("card") is not UiComponent card)
+        {
+            return;
+        }
+        var height = rows > 0 ? RowTop + (Math.Min(rows, RowCount) * RowHeight) + BottomMargin : EmptyCardHeight;
+        var middle = card.Y + (card.Height / 2f);
+        card.SetSize(CardWidth, height);
+        card.SetPosition(card.X, middle - (height / 2f));
+        card.GetChild("shadow")?.SetSize(CardWidth, height);
+        card.GetChild("face")?.SetSize(CardWidth, height);
     }
 
     private static UiButton BuildCloseButton()

@@ -150,6 +150,17 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void AGamesServiceThatThrowsAtSignInLeavesTheMenuUpAndWorking()
+    {
+        var service = new RecordingGameCenter { LoginFailure = new InvalidOperationException("no service on this machine") };
+
+        Boot(gameCenter: service);
+        ClickStartAndWaitForTheCar();
+
+        Assert.Equal(1, service.Logins);
+    }
+
+    [Fact]
     public void LoadingAnotherModelDestroysTheOneShownAndNoModelJoinsTheScenesDrawing()
     {
         Boot();

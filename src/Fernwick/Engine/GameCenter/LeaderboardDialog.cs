@@ -116,6 +116,7 @@ public sealed class LeaderboardDialog
                 FillRow(row, i + 1, runs[i], toLocal);
             }
         }
+        UiPackageUILeaderboard.FitCard(dialog, runs.Count);
     }
 
     private static void FillRow(UiComponent row, int rank, LeaderboardRun run, TimeSpan toLocal)
