@@ -32,7 +32,7 @@ public sealed class LeaderboardDialog
     }
 
     /// <summary>The engine's dialog if it was ever asked for, else null.</summary>
-    public static LeaderboardDialog? Find(PlatformEngine engine) => engine?.GetLocal<LeaderboardDialog>();
+    public static LeaderboardDialog? Find(PlatformEngine engine) => engine.GetLocal<LeaderboardDialog>();
 
     /// <summary>True while the dialog is up.</summary>
     public bool IsShowing => _dialog is { Visible: true };

@@ -17,7 +17,9 @@ namespace Fernwick.Engine.GameCenter;
 /// with the runs at the first report after a sign-in.
 /// </para>
 /// <para>
-/// Every change replaces the file whole (<see cref="AtomicFile"/>). A file that does not read (no JSON object, over
+/// A change reaches the file at the next <see cref="Flush"/>, which an engine's board runs at the end of every frame:
+/// never inside the match's step, and once for a best score and a run that come in the same frame. The file is
+/// replaced whole (<see cref="AtomicFile"/>); a write that fails is tried again at the next flush. A file that does not read (no JSON object, over
 /// <see cref="MaxFileBytes"/>, no regular file) is set aside as "leaderboard.json.damaged-STAMP" and the board starts
 /// empty; entries that make no sense are left out. The board writes nothing while this copy of the game does not save
 /// its preferences (another copy holds the data folder), nor over a file it could neither read nor set aside.
@@ -40,6 +42,7 @@ public sealed class LocalLeaderboard
     private readonly TextWriter _log;
     private int _bestScore = -1;
     private bool _isFileOurs = true;
+    private bool _isDirty;
     private bool _failureReported;
 
     private LocalLeaderboard(string path, Func<bool> maySave, TextWriter log)
@@ -58,12 +61,19 @@ public sealed class LocalLeaderboard
     /// <summary>The file's full path.</summary>
     public string FilePath => _path;
 
-    /// <summary>The board of <paramref name="engine"/>'s data folder, read on first use.</summary>
+    /// <summary>True while a change has not reached the file.</summary>
+    public bool IsDirty => _isDirty;
+
+    /// <summary>The board of <paramref name="engine"/>'s data folder, read on first use and flushed at the end of each of its frames.</summary>
     public static LocalLeaderboard Of(PlatformEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.GetOrAddLocal(static made => Load(
-            Path.Combine(made.DataFolders.PersistentDataPath, FileName), made.Clock, () => made.Prefs.IsSaving, Console.Error));
+        return engine.GetOrAddLocal(static made =>
+        {
+            var board = Load(Path.Combine(made.DataFolders.PersistentDataPath, FileName), made.Clock, () => made.Prefs.IsSaving, Console.Error);
+            made.AddFramePump(board.Flush);
+            return board;
+        });
     }
 
     /// <summary>Reads the board at <paramref name="path"/>; <paramref name="maySave"/> says whether this copy of the game may change files there.</summary>
@@ -90,7 +100,7 @@ public sealed class LocalLeaderboard
             return;
         }
         _bestScore = score;
-        Save();
+        _isDirty = true;
     }
 
     /// <summary>Puts a finished match on the board; its rank there (1 = best), or 0 when it does not make the ten or could not have been played.</summary>
@@ -98,10 +108,7 @@ public sealed class LocalLeaderboard
     {
         run = run with { Date = LeaderboardJson.ToFileDate(run.Date) };
         var rank = Insert(run);
-        if (rank > 0)
-        {
-            Save();
-        }
+        _isDirty |= rank > 0;
         return rank;
     }
 
@@ -169,24 +176,31 @@ public sealed class LocalLeaderboard
         }
     }
 
-    private void Save()
+    /// <summary>Writes the board when it changed since the last write; a copy that may not save keeps it in memory.</summary>
+    public void Flush()
     {
+        if (!_isDirty)
+        {
+            return;
+        }
         if (!_isFileOurs || !_maySave())
         {
+            _isDirty = false;
             return;
         }
         try
         {
             AtomicFile.Replace(_path, stream => LeaderboardJson.Write(stream, _bestScore, _runs));
+            _isDirty = false;
             _failureReported = false;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            // The board stays in memory; the next change tries again, with one line per run of failures.
+            // The board stays in memory and dirty, so the next flush tries again; one line per run of failures.
             if (!_failureReported)
             {
                 _failureReported = true;
-                _log.WriteLine($"Leaderboard could not be saved to {_path} ({failure.Message}); keeping it in memory.");
+                _log.WriteLine($"Leaderboard could not be saved to {_path} ({failure.Message}); keeping it in memory and retrying.");
             }
         }
     }

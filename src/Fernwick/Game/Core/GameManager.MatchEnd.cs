@@ -156,8 +156,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>A new match: nothing recorded yet, and the best to beat is the profile's now.</summary>
+    /// <remarks>The leaderboard is read now, if it was not yet, so that the match's end reads no file.</remarks>
     private void ResetMatchResult()
     {
+        LocalLeaderboard.Of(Engine);
         _isMatchResultRecorded = false;
         _matchResult = default;
         _bestAtMatchStart = PlayerData.inst.GetBestScore();

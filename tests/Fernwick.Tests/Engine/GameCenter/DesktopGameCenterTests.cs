@@ -102,6 +102,7 @@ public sealed class DesktopGameCenterTests : IDisposable
     {
         var profile = PlayerData.inst;
         profile.SetMaxScore(300);
+        RunFrames(1);
         Assert.Equal(-1, Board.BestScore);
         Assert.False(File.Exists(Board.FilePath));
 
@@ -113,6 +114,7 @@ public sealed class DesktopGameCenterTests : IDisposable
         profile.SetMaxScore(300);
         Assert.Equal(300, Board.BestScore);
         profile.SetMaxScore(450);
+        RunFrames(1);
         Assert.Equal(450, Board.BestScore);
         Assert.Contains("\"best\": 450", File.ReadAllText(Board.FilePath), StringComparison.Ordinal);
     }

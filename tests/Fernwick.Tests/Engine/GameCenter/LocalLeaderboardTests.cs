@@ -53,6 +53,8 @@ public sealed class LocalLeaderboardTests : IDisposable
         board.ReportScore(640);
         board.AddRun(new LeaderboardRun(Noon.AddTicks(1234567), 640, 4, 2));
         board.AddRun(Run(90, minutes: 5, kills: 0, place: 17));
+        Assert.False(File.Exists(FilePath));
+        board.Flush();
 
         var again = Load();
 
@@ -99,6 +101,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(FilePath), what);
         Assert.Equal(1, board.AddRun(Run(70)));
+        board.Flush();
         Assert.Single(Load().Runs);
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
@@ -110,6 +113,7 @@ public sealed class LocalLeaderboardTests : IDisposable
 
         var board = Load();
         board.AddRun(Run(70));
+        board.Flush();
 
         Assert.True(Directory.Exists(FilePath + ".damaged-20260314120000"));
         Assert.Single(Load().Runs);
@@ -154,6 +158,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         var board = Load();
         board.AddRun(Run(70));
         board.ReportScore(70);
+        board.Flush();
 
         Assert.Equal("{ broken", File.ReadAllText(FilePath));
         Assert.Single(_folder.Files());
@@ -161,16 +166,24 @@ public sealed class LocalLeaderboardTests : IDisposable
     }
 
     [Fact]
-    public void ABoardThatCannotBeWrittenStaysInMemoryAndSaysSoOnce()
+    public void ABoardThatCannotBeWrittenStaysInMemoryToBeTriedAgainAndSaysSoOnce()
     {
         var blocked = Path.Combine(_folder.Path, "blocked");
         File.WriteAllText(blocked, "a file where the data folder should be");
         var board = LocalLeaderboard.Load(Path.Combine(blocked, LocalLeaderboard.FileName), _clock, () => true, _log);
 
         board.AddRun(Run(70));
+        board.Flush();
         board.AddRun(Run(80));
+        board.Flush();
 
         Assert.Equal([80, 70], board.Runs.Select(r => r.Score));
+        Assert.True(board.IsDirty);
         Assert.Single(_log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        File.Delete(blocked);
+        board.Flush();
+        Assert.False(board.IsDirty);
+        Assert.Equal(2, LocalLeaderboard.Load(Path.Combine(blocked, LocalLeaderboard.FileName), _clock, () => true, _log).Runs.Count);
     }
 }
