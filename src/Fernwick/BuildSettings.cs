@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Fernwick;
 
 /// <summary>
-/// The maker's settings of this build: the preferences seal, the remote-config projects and servers, the reachability probe, the store and the ad accounts.
+/// The maker's settings of this build: the preferences seal, the remote-config projects and servers, the reachability probe, the store and the ad accounts and the leaderboard.
 /// </summary>
 /// <remarks>
 /// Their values live in one place, the game's project file (each a build property with a default), and reach the
@@ -69,6 +69,9 @@ public static class BuildSettings
 
     /// <summary>The second ad network's iOS game id (7 decimal digits).</summary>
     public static string VideoAdsIosGameId { get; } = Value("VideoAdsIosGameId");
+
+    /// <summary>The id of the games service's leaderboard of best scores.</summary>
+    public static string LeaderboardId { get; } = Value("LeaderboardId");
 
     /// <summary>The devices AdMob serves test ads to: six hashes of 32 hexadecimal digits.</summary>
     public static IReadOnlyList<string> AdmobTestDeviceIds { get; } = Value("AdmobTestDeviceIds").Split(',');

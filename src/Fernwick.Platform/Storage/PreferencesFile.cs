@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Security.Cryptography;
 using Fernwick.Platform.Clock;
 using Microsoft.Win32.SafeHandles;
 
@@ -62,89 +59,10 @@ internal sealed class PreferencesFile
     }
 
     /// <summary>Writes a temp file of this process beside the real one, forces it to disk, renames it over the real one and syncs the folder.</summary>
-    public void Write(PreferenceValues values)
-    {
-        Directory.CreateDirectory(Folder);
-        var temp = $"{Path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{RandomNumberGenerator.GetHexString(8, lowercase: true)}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                KeepMode(stream.SafeFileHandle);
-                PreferencesJson.Write(stream, values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        if (OperatingSystem.IsLinux())
-        {
-            LinuxFiles.SyncFolder(Folder);
-        }
-    }
+    public void Write(PreferenceValues values) => AtomicFile.Replace(Path, stream => PreferencesJson.Write(stream, values));
 
     /// <summary>Deletes temp files left by writes of processes that no longer run; a live process's are its own business.</summary>
-    public void RemoveStaleTempFiles()
-    {
-        if (!Directory.Exists(Folder))
-        {
-            return;
-        }
-        var name = System.IO.Path.GetFileName(Path);
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(Folder, name + ".*tmp"))
-            {
-                if (IsStale(System.IO.Path.GetFileName(temp), name))
-                {
-                    TryDelete(temp);
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    /// <summary>A temp file named <c>prefs.json.PID.RANDOM.tmp</c> whose process is gone, or one from before temp files carried a process id.</summary>
-    private static bool IsStale(string temp, string name)
-    {
-        if (temp == name + ".tmp")
-        {
-            return true;
-        }
-        if (!temp.EndsWith(".tmp", StringComparison.Ordinal))
-        {
-            return false;
-        }
-        var middle = temp[(name.Length + 1)..^".tmp".Length];
-        var dot = middle.IndexOf('.', StringComparison.Ordinal);
-        return dot > 0 && int.TryParse(middle.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid);
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    public void RemoveStaleTempFiles() => AtomicFile.RemoveStaleTempFiles(Path);
 
     /// <summary>An I/O error is worth a few short retries: it says nothing about the file's contents.</summary>
     private (LoadOutcome Outcome, byte[] Bytes, string Problem) ReadWithRetries()
@@ -231,72 +149,17 @@ internal sealed class PreferencesFile
         return (LoadOutcome.Loaded, buffer, "");
     }
 
-    /// <summary>A saved file keeps the permissions the player gave the one it replaces.</summary>
-    private void KeepMode(SafeFileHandle temp)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-        try
-        {
-            File.SetUnixFileMode(temp, File.GetUnixFileMode(Path));
-        }
-        catch (FileNotFoundException)
-        {
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
-
     /// <summary>Keeps the damaged entry as <c>prefs.json.damaged-yyyyMMddHHmmss</c> (with a counter when taken) for a later look.</summary>
     private void SetAside(string problem)
     {
-        var stamp = _asideClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = Path + ".damaged-" + stamp;
-        for (var counter = 1; File.Exists(aside) || Directory.Exists(aside); counter++)
-        {
-            aside = Path + ".damaged-" + stamp + "-" + counter.ToString(CultureInfo.InvariantCulture);
-        }
         try
         {
-            Rename(Path, aside);
+            var aside = AtomicFile.SetAside(Path, _asideClock.UtcNow);
             _log.WriteLine($"Preferences file {Path} was damaged ({problem}); kept it as {aside} and started with defaults.");
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             _log.WriteLine($"Preferences file {Path} was damaged ({problem}) and could not be set aside ({failure.Message}); starting with defaults.");
-        }
-    }
-
-    private static void Rename(string from, string to)
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            LinuxFiles.Rename(from, to);
-        }
-        else if (Directory.Exists(from))
-        {
-            Directory.Move(from, to);
-        }
-        else
-        {
-            File.Move(from, to);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
         }
     }
 }

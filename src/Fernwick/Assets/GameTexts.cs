@@ -28,6 +28,15 @@ public static class GameTexts
     public static readonly (string Key, string English) RateYes = (Prefix + "rateYes", "Rate it");
     public static readonly (string Key, string English) RateNo = (Prefix + "rateNo", "Not now");
 
+    /// <summary>The leaderboard's line naming the signed-in player.</summary>
+    public static readonly (string Key, string English) LeaderboardSignedInAs = (Prefix + "leaderboardSignedInAs", "Signed in as {0}");
+
+    /// <summary>The leaderboard's line with the best score the games service holds.</summary>
+    public static readonly (string Key, string English) LeaderboardBest = (Prefix + "leaderboardBest", "Best score: {0}");
+
+    /// <summary>The leaderboard's line before any score has reached the games service.</summary>
+    public static readonly (string Key, string English) LeaderboardNoBest = (Prefix + "leaderboardNoBest", "No best score yet");
+
     /// <summary>The first-match hints, steer, boost and strike, as one line each.</summary>
     public static readonly (string Key, string English)[] Hints =
     [
@@ -60,9 +69,9 @@ public static class GameTexts
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(7 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        var all = new List<(string Key, string English)>(10 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
         {
-            TheWall, OrdinalSuffixes, NotYetAvailable, RateTitle, RateMessage, RateYes, RateNo,
+            TheWall, OrdinalSuffixes, NotYetAvailable, RateTitle, RateMessage, RateYes, RateNo, LeaderboardSignedInAs, LeaderboardBest, LeaderboardNoBest,
         };
         all.AddRange(Hints);
         all.AddRange(NarrowHints);

@@ -63,6 +63,7 @@ public static class UiPackageUI
         UiPackageUIShop.Register(engine);
         UiPackageUIOwnerApp.Register(engine);
         UiPackageUIRate.Register(engine);
+        UiPackageUILeaderboard.Register(engine);
         SoundAssets.Register(engine);
         UiPackagePause.Register(engine);
     }

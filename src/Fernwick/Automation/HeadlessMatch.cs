@@ -1,4 +1,5 @@
 using Fernwick.Assets;
+using Fernwick.Engine.GameCenter;
 using Fernwick.Game.Core;
 using Fernwick.Game.UI;
 using Fernwick.Platform.Hosting;
@@ -39,15 +40,20 @@ public sealed class HeadlessMatch
     /// <remarks>
     /// <paramref name="screen"/> may shape the headless window (size, safe-area insets) before anything wakes;
     /// <paramref name="ads"/> tunes the ad stand-ins (their player defaults when null); <paramref name="clipboard"/>
-    /// stands in for the desktop's clipboard.
+    /// stands in for the desktop's clipboard; <paramref name="gameCenter"/> makes the games service the menu signs in
+    /// to (the desktop's stand-in when null).
     /// </remarks>
     public static HeadlessMatch Start(
         int seed, DataFolders folders, bool autoplay = false, DateTime? clockStartUtc = null, Action<ScreenInfo>? screen = null, AdStandInSettings? ads = null,
-        IClipboard? clipboard = null, ILinkOpener? links = null)
+        IClipboard? clipboard = null, ILinkOpener? links = null, Func<PlatformEngine, IGameCenter>? gameCenter = null)
     {
         var host = new HeadlessHost(folders, seed, clockStartUtc, ads, clipboard, links);
         screen?.Invoke(host.Engine.Screen);
         var engine = host.Engine;
+        if (gameCenter is not null)
+        {
+            engine.SetLocal(gameCenter(engine));
+        }
         GameAssets.Register(engine);
         if (autoplay)
         {

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
 using Fernwick.Automation;
+using Fernwick.Engine.GameCenter;
 using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Game.UI;
 using Fernwick.Platform.Input;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.Services;
+using Fernwick.Tests.Engine.GameCenter;
 using Xunit;
 
 namespace Fernwick.Tests.Game;
@@ -26,7 +28,8 @@ public sealed class MenuTests : IDisposable
     }
 
     /// <summary>Boots the game on a profile holding these plain preferences (none when null).</summary>
-    private HeadlessMatch Boot(int? selectedSkin = null, string? savedName = null, Action<ScreenInfo>? screen = null)
+    /// <remarks><paramref name="gameCenter"/> is the games service, the desktop's stand-in when null.</remarks>
+    private HeadlessMatch Boot(int? selectedSkin = null, string? savedName = null, Action<ScreenInfo>? screen = null, IGameCenter? gameCenter = null)
     {
         var folders = DataFolders.At(_folder.Path);
         if (selectedSkin is not null || savedName is not null)
@@ -44,7 +47,7 @@ public sealed class MenuTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(folders.PreferencesFile)!);
             File.WriteAllText(folders.PreferencesFile, JsonSerializer.Serialize(new { version = 1, ints, strings }));
         }
-        _game = HeadlessMatch.Start(seed: 4, folders, screen: screen, clipboard: _clipboard);
+        _game = HeadlessMatch.Start(seed: 4, folders, screen: screen, clipboard: _clipboard, gameCenter: gameCenter is null ? null : _ => gameCenter);
         _scope = _game.Engine.EnterLasting();
         return _game;
     }
@@ -141,8 +144,20 @@ public sealed class MenuTests : IDisposable
     [InlineData(null)]
     public void ASavedNameOrElseTheGamesServicesNameFillsTheField(string? saved)
     {
-        Boot(savedName: saved);
-        Assert.Equal(saved ?? G.GetGameCenterUserName(), Menu._userNameTxt!.Text);
+        // Signed in before the menu is set up: the desktop's own sign-in completes a frame after it.
+        Boot(savedName: saved, gameCenter: new RecordingGameCenter { UserName = "Signed-in Sam" });
+        Assert.Equal(saved ?? "Signed-in Sam", Menu._userNameTxt!.Text);
+    }
+
+    [Fact]
+    public void AGamesServiceThatThrowsAtSignInLeavesTheMenuUpAndWorking()
+    {
+        var service = new RecordingGameCenter { LoginFailure = new InvalidOperationException("no service on this machine") };
+
+        Boot(gameCenter: service);
+        ClickStartAndWaitForTheCar();
+
+        Assert.Equal(1, service.Logins);
     }
 
     [Fact]
@@ -267,7 +282,6 @@ public sealed class MenuTests : IDisposable
 
     [Theory]
     [InlineData("btnGroup.helpBtn")]
-    [InlineData("btnGroup.rankBtn")]
     [InlineData("btnGroup.shareBtn")]
     public void AButtonWhoseScreenThisVersionLacksSaysSoAndLeavesTheMenuAsItIs(string path)
     {

@@ -3,6 +3,7 @@ using Fernwick.Engine.Utils;
 using Fernwick.Game.Core;
 using Fernwick.Platform.Storage;
 using Fernwick.Tests.Engine;
+using Fernwick.Tests.Engine.GameCenter;
 using Xunit;
 
 namespace Fernwick.Tests.Game;
@@ -234,14 +235,14 @@ public sealed class PlayerDataTests : IDisposable
     {
         var profile = PlayerData.inst;
         profile.SetMaxScore(best);
-        var board = new RecordingBoard();
-        _engine.Engine.SetLocal<IScoreBoard>(board);
+        var service = new RecordingGameCenter();
+        _engine.Engine.SetLocal<IGameCenter>(service);
 
         profile.SetMaxScore(score);
 
         Assert.Equal(kept, profile.GetBestScore());
         Assert.Equal(kept, EPlayerPrefs.GetInt("MaxScore", -1));
-        Assert.Equal(reported, board.Reports);
+        Assert.Equal(reported.Select(s => (GameCenterIds.scoreid, s)), service.Reports);
     }
 
     [Fact]
@@ -258,7 +259,7 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAScoreBoardTheBestScoreIsStillKept()
+    public void SignedOutOfTheGamesServiceTheBestScoreIsStillKept()
     {
         PlayerData.inst.SetMaxScore(80);
         Assert.Equal(80, EPlayerPrefs.GetInt("MaxScore", 0));
@@ -310,12 +311,5 @@ public sealed class PlayerDataTests : IDisposable
             }
         }
         return list;
-    }
-
-    private sealed class RecordingBoard : IScoreBoard
-    {
-        public List<int> Reports { get; } = [];
-
-        public void ReportScore(int score) => Reports.Add(score);
     }
 }

@@ -18,6 +18,9 @@ public sealed class CEventManager
     /// <summary>The key under which <see cref="SendMainThread"/> posts its callbacks.</summary>
     public const string E_MainThread_Exectue = "E_MainThread_Exectue";
 
+    /// <summary>The key the games service posts under (what = 1) once a sign-in has succeeded; nothing listens to it yet.</summary>
+    public const string E_Login_GameCenter_Success = "E_Login_GameCenter_Success";
+
     [ThreadStatic]
     private static CEventManager? _threadBus;
 

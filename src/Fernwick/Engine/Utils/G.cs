@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Fernwick.Engine.Events;
+using Fernwick.Engine.GameCenter;
 using Fernwick.Platform.Scenes;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
@@ -48,11 +49,11 @@ public static class G
         return string.IsNullOrWhiteSpace(model) ? "Desktop" : model;
     }
 
-    /// <summary>The signed-in player's name; for now the machine's name.</summary>
+    /// <summary>The games service's signed-in player's name; the machine's name while nobody is signed in.</summary>
     public static string GetGameCenterUserName()
     {
-        // The leaderboard sign-in supplies the player's name here once it exists.
-        return GetPhoneName();
+        var name = GameCenterManager.gameCenter.GetUserName();
+        return string.IsNullOrEmpty(name) ? GetPhoneName() : name;
     }
 
     /// <summary>The screen's safe area in pixels, y up, as the platform reports it.</summary>

@@ -1,5 +1,6 @@
 using Fernwick.Assets;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.GameCenter;
 using Fernwick.Engine.Utils;
 
 namespace Fernwick.Game.Core;
@@ -131,15 +132,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The match is over for the player (game over or the clock's end): the result joins the recent results once per
-    /// match, and the end dialogs' extras come from it.
+    /// The match is over for the player (game over or the clock's end): the result joins the recent results and the
+    /// local leaderboard's runs once per match, and the end dialogs' extras come from it.
     /// </summary>
     /// <remarks>
     /// Time survived is the match clock's time at the final knock-out (a revived player's earlier lives count), or the
     /// whole match for a car alive at the end.
     /// </remarks>
-    public MatchResult RecordMatchResult(int score)
+    public MatchResult RecordMatchResult(PlayerGameData pd)
     {
+        var score = pd.score;
         if (_isMatchResultRecorded)
         {
             return _matchResult;
@@ -147,14 +149,17 @@ public sealed partial class GameManager
         _isMatchResultRecorded = true;
         var seconds = _player is not null || _stats.PlayerDeathTime < 0 ? _totalRunSecond : (int)_stats.PlayerDeathTime;
         var (place, count) = RecentResults.Add(Engine.Prefs, score);
+        LocalLeaderboard.Of(Engine).AddRun(new LeaderboardRun(Engine.Clock.UtcNow, score, pd.killCnt, pd.rankIdx));
         var best = PlayerData.inst.GetBestScore();
         _matchResult = new MatchResult(seconds, Math.Max(best, score), score > _bestAtMatchStart, _stats.PlayerLongestBar, place, count);
         return _matchResult;
     }
 
     /// <summary>A new match: nothing recorded yet, and the best to beat is the profile's now.</summary>
+    /// <remarks>The leaderboard is read now, if it was not yet, so that the match's end reads no file.</remarks>
     private void ResetMatchResult()
     {
+        LocalLeaderboard.Of(Engine);
         _isMatchResultRecorded = false;
         _matchResult = default;
         _bestAtMatchStart = PlayerData.inst.GetBestScore();

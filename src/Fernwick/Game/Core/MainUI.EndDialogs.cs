@@ -67,7 +67,7 @@ public sealed partial class MainUI
         LangTexts.FormatTxt(_gameOver_rankTxt, NumberTexts.Of(data.rankIdx));
         LangTexts.FormatTxt(_gameOver_scoreTxt, NumberTexts.Of(data.score));
         LangTexts.FormatTxt(_gameOver_killCntTxt, NumberTexts.Of(data.killCnt));
-        ShowExtras(_gameOverDialog, data.score);
+        ShowExtras(_gameOverDialog, data);
         ShowYaoGun(false);
         HideRandAndMiniMap();
         _gameOverDialog.Visible = true;
@@ -157,7 +157,7 @@ public sealed partial class MainUI
         LangTexts.FormatTxt(_win_rankTxt, NumberTexts.Of(data.rankIdx));
         LangTexts.FormatTxt(_win_scoreTxt, NumberTexts.Of(data.score));
         LangTexts.FormatTxt(_win_killCntTxt, NumberTexts.Of(data.killCnt));
-        ShowExtras(_showWinDialog, data.score);
+        ShowExtras(_showWinDialog, data);
         _showWinDialog.GetControllerAt(0).SelectedIndex = isWin ? 1 : 0;
         ShowYaoGun(false);
         NoteEndDialog(isWin ? EndDialogResultWin : EndDialogResultStanding);
@@ -200,7 +200,7 @@ public sealed partial class MainUI
         {
             HideFHDialog();
             // The game-over dialog that skipping would show is passed over: its match is recorded all the same.
-            GameManager.inst?.RecordMatchResult(_fh_player.score);
+            GameManager.inst?.RecordMatchResult(_fh_player);
             GameOverReplayClick();
             return true;
         }
@@ -369,13 +369,13 @@ public sealed partial class MainUI
     }
 
     /// <summary>Time survived, best score, longest bar and the place among the last results, under the numbers.</summary>
-    private static void ShowExtras(UiComponent dialog, int score)
+    private static void ShowExtras(UiComponent dialog, PlayerGameData data)
     {
         if (GameManager.inst is not { } manager)
         {
             return;
         }
-        var result = manager.RecordMatchResult(score);
+        var result = manager.RecordMatchResult(data);
         LangTexts.FormatTxt(dialog.GetChildByPath("card." + UiPackageUIDialogs.SurvivedText) as UiText, ClockText(result.SecondsSurvived));
         LangTexts.FormatTxt(dialog.GetChildByPath("card." + UiPackageUIDialogs.BestText) as UiText, NumberTexts.Of(result.BestScore));
         LangTexts.FormatTxt(dialog.GetChildByPath("card." + UiPackageUIDialogs.LongestBarText) as UiText, NumberTexts.Of(result.LongestBar));

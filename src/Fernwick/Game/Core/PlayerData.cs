@@ -187,11 +187,10 @@ public sealed class PlayerData
         SubmitScore();
     }
 
-    /// <summary>Reports the best score to the running engine's score board, if it has one.</summary>
+    /// <summary>Reports the best score to the games service's leaderboard; signed out, the service drops it.</summary>
     public void SubmitScore()
     {
-        var board = PlatformEngine.Running.GetLocal<IScoreBoard>() ?? NoScoreBoard.Instance;
-        board.ReportScore(_bestScore);
+        GameCenterManager.gameCenter.ReportScore(GameCenterIds.scoreid, _bestScore);
     }
 
     /// <summary>The name the player chose, else the games service's (or the machine's) name.</summary>

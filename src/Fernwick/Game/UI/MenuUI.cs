@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Assets;
 using Fernwick.Engine;
 using Fernwick.Engine.Ad;
+using Fernwick.Engine.GameCenter;
 using Fernwick.Engine.Reward;
 using Fernwick.Engine.UI;
 using Fernwick.Engine.Utils;
@@ -89,7 +90,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         UiUtils.AddSafeAreaRelation(_btnGroup, SafeAreaDir.Bottom, false, 0);
         UiUtils.AddSafeAreaRelation(_goldPanel, SafeAreaDir.Left, false, 0);
         AppConfig.ShowRateDialog(FillRateDialog);
-        // Games-service sign-in: AppConfig.LoginGameCenter(null), once the leaderboard service exists.
+        AppConfig.LoginGameCenter(null);
         AdManager.ShowOwnerAdDialog("isOwnerAd", null);
         RefJeUI();
     }
@@ -102,6 +103,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         TickShopDialog();
         TickOwnerAppDialog();
         TickRateDialog();
+        TickLeaderboardDialog();
         if (_uiView is not { Visible: true })
         {
             return;
@@ -133,12 +135,12 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     }
 
     /// <summary>
-    /// True while one of the menu's dialogs (settings, garage, free gold, promotion, rating) or an ad is up, or in the
-    /// frame Esc closed a dialog: the menu's own keys then do nothing.
+    /// True while one of the menu's dialogs (settings, garage, free gold, promotion, rating, leaderboard) or an ad is up,
+    /// or in the frame Esc closed a dialog: the menu's own keys then do nothing.
     /// </summary>
     public bool IsAnyDialogInFront() =>
         IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront() || IsRateDialogInFront()
-        || AdOverlays.IsOnScreen(Engine.Ui);
+        || IsLeaderboardInFront() || AdOverlays.IsOnScreen(Engine.Ui);
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
@@ -264,8 +266,8 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The games service's leaderboard.</summary>
     public void ClickRankBtn()
     {
-        // The games service's leaderboard comes with a later version.
-        ShowNotYetAvailable();
+        GameCenterManager.gameCenter.ShowLeaderboard("");
+        FollowLeaderboardDialog();
     }
 
     private void ShowNotYetAvailable() => Engine.Toasts.Show(GameTexts.Get(GameTexts.NotYetAvailable), NotYetAvailableToastSeconds);
