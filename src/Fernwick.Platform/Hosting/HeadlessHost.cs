@@ -13,9 +13,14 @@ namespace Fernwick.Platform.Hosting;
 /// and keyboard (<see cref="Click(UiObject)"/>, <see cref="TouchDown"/>, <see cref="Hold"/> and the rest) act on the
 /// frames that follow, as the window would deliver them.
 /// </summary>
+/// <remarks>
+/// It has no 3D. Only what the game asks to be painted is painted, on the CPU at the end of the frame: objects in
+/// painting mode, and screen captures to files, which are the UI (without its texts) over the sky colour.
+/// </remarks>
 public sealed class HeadlessHost
 {
     private readonly HeadlessHands _hands;
+    private readonly HeadlessFrameEnd _frameEnd = new();
 
     /// <summary>A host with a fresh engine; the wall clock starts at <paramref name="clockStartUtc"/> (2026-01-01 by default).</summary>
     public HeadlessHost(string dataDirectory, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null)
@@ -55,6 +60,7 @@ public sealed class HeadlessHost
         _hands.FillInput();
         Clock.Advance(TimeSpan.FromSeconds(seconds));
         Engine.RunFrame(seconds);
+        _frameEnd.Run(Engine);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="seconds"/> each.</summary>

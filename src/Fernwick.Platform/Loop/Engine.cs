@@ -50,6 +50,7 @@ public sealed class Engine
         VideoAds = options.VideoAds ?? new DesktopVideoAdSdk(this, AdSettings);
         Toasts = options.Toasts ?? new StandInToasts(this);
         Links = options.LinkOpener ?? new DesktopLinkOpener();
+        ShareSheet = options.ShareSheet ?? new StandInShareSheet(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
@@ -109,6 +110,9 @@ public sealed class Engine
 
     /// <summary>Opens store and web pages outside the game.</summary>
     public ILinkOpener Links { get; }
+
+    /// <summary>The system share sheet (the desktop's stand-in unless the options gave another).</summary>
+    public IShareSheet ShareSheet { get; }
 
     /// <summary>True once the game has asked to quit; the window closes after the frame, the headless host only records it.</summary>
     public bool QuitRequested { get; private set; }

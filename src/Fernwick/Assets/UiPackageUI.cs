@@ -62,6 +62,7 @@ public static class UiPackageUI
         UiPackageUISettings.Register(engine);
         UiPackageUIShop.Register(engine);
         UiPackageUIOwnerApp.Register(engine);
+        UiPackageUIShare.Register(engine);
         SoundAssets.Register(engine);
         UiPackagePause.Register(engine);
     }
