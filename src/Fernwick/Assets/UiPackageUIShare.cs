@@ -33,6 +33,7 @@ public static class UiPackageUIShare
     private static readonly Rgba Hub = Rgba.FromHex(0xC9D3DC);
     private static readonly Rgba Bar = Rgba.FromHex(0x7D8B99);
     private static readonly Rgba Blade = Rgba.FromHex(0xEEF3F7);
+    private static readonly Rgba BladeRim = Rgba.FromHex(0x8F9DAB);
 
     public static void Register(PlatformEngine engine) => engine.UiPackages.Register(Package, SharePhoto, Build);
 
@@ -48,7 +49,7 @@ public static class UiPackageUIShare
         card.AddChild(Shape("accent", UiShape.RoundRect, 72, 84, 64, 10, Accent, 5));
         card.AddChild(Label("title", "FERNWICK", 40, Accent, 72, 104, 290, UiAlign.Left));
         card.AddChild(Label("label", "Best score", 26, InkSoft, 72, 170, 290, UiAlign.Left));
-        card.AddChild(Label(ScoreText, "0", 88, Ink, 68, 200, 300, UiAlign.Left));
+        card.AddChild(Label(ScoreText, "0", 64, Ink, 70, 210, 300, UiAlign.Left));
         card.AddChild(Label("tagline", "Can you beat it?", 22, InkSoft, 72, 312, 290, UiAlign.Left));
         var car = BuildCar();
         car.SetPosition(440, 168);
@@ -95,7 +96,10 @@ public static class UiPackageUIShare
         car.AddChild(Shape("headlight", UiShape.RoundRect, 258, 82, 14, 14, Rgba.FromHex(0xFFE08A), 6));
         car.AddChild(Shape("taillight", UiShape.RoundRect, 20, 84, 10, 14, Rgba.FromHex(0xFF3B3B), 4));
         car.AddChild(Shape("bar", UiShape.RoundRect, 262, 106, 58, 12, Bar, 6));
-        car.AddChild(Shape("blade", UiShape.RoundRect, 306, 62, 18, 100, Blade, 9));
+        var blade = Shape("blade", UiShape.RoundRect, 306, 62, 18, 100, Blade, 9);
+        blade.LineColor = BladeRim;
+        blade.LineSize = 2;
+        car.AddChild(blade);
         car.AddChild(Shape("bladeEdge", UiShape.RoundRect, 318, 70, 4, 84, Rgba.FromHex(0xFFFFFF), 2));
         AddWheel(car, "rearWheel", 52);
         AddWheel(car, "frontWheel", 190);
