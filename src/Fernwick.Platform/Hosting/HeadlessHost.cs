@@ -31,10 +31,12 @@ public sealed class HeadlessHost
     /// <summary>
     /// A host whose engine keeps its data in <paramref name="folders"/>; <paramref name="ads"/> tunes the ad stand-ins
     /// (their defaults when null); <paramref name="clipboard"/> stands in for the desktop's clipboard when given;
-    /// <paramref name="links"/> takes the links the game opens (when null, none is opened: a headless run never starts a browser).
+    /// <paramref name="links"/> takes the links the game opens (when null, none is opened: a headless run never starts a browser);
+    /// <paramref name="shareSheet"/> stands in for the share sheet when given.
     /// </summary>
     public HeadlessHost(
-        DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null, ILinkOpener? links = null)
+        DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null, ILinkOpener? links = null,
+        IShareSheet? shareSheet = null)
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine = new Engine(new EngineOptions(folders)
@@ -44,6 +46,7 @@ public sealed class HeadlessHost
             Ads = ads,
             Clipboard = clipboard,
             LinkOpener = links ?? new NoLinkOpener(),
+            ShareSheet = shareSheet,
         });
         _hands = new HeadlessHands(Engine);
     }

@@ -73,17 +73,17 @@ public static class NativeShare
 
     private static IEnumerator ShareOnceSaved(string text, string path, ScreenCapture capture)
     {
-        var waited = 0f;
+        var time = PlatformEngine.Running.Time;
+        var giveUpAt = time.UnscaledTime + ScreenshotMaxWaitSeconds;
         // The capture's own word as well as the file: a stale file that could not be deleted is not this screenshot.
         while (capture.State != ScreenCaptureState.Saved || !File.Exists(path))
         {
-            if (capture.State == ScreenCaptureState.Failed || waited >= ScreenshotMaxWaitSeconds)
+            if (capture.State == ScreenCaptureState.Failed || time.UnscaledTime >= giveUpAt)
             {
                 ReportFailure(path, capture.Error);
                 yield break;
             }
             yield return CheckWait;
-            waited += ScreenshotCheckSeconds;
         }
         G.CopyToClipboard(text);
         Share(text, path, string.Empty, string.Empty, PngMimeType, false, string.Empty);
