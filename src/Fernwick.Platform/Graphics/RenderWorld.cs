@@ -14,6 +14,21 @@ public sealed class RenderWorld
     /// <summary>Textures waiting for a frame (the renderer takes them).</summary>
     internal List<RenderTexture> CaptureRequests => _captureRequests;
 
+    private readonly List<ScreenCapture> _screenCaptures = new(2);
+
+    /// <summary>Asks the host to save the next frame it draws, scene and UI, as a PNG file at <paramref name="path"/> at the end of that frame.</summary>
+    /// <remarks>The returned capture tells when the file is there or why it could not be written; it never throws at the caller.</remarks>
+    public ScreenCapture CaptureScreen(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var capture = new ScreenCapture(path);
+        _screenCaptures.Add(capture);
+        return capture;
+    }
+
+    /// <summary>Screen captures waiting for the end of a frame (the host takes them).</summary>
+    internal List<ScreenCapture> ScreenCaptures => _screenCaptures;
+
     /// <summary>Random source of particle effects, apart from the game's so effects never change a seeded match.</summary>
     public Randomness.GameRandom EffectsRandom { get; set; } = new(7919);
 

@@ -13,9 +13,14 @@ namespace Fernwick.Platform.Hosting;
 /// and keyboard (<see cref="Click(UiObject)"/>, <see cref="TouchDown"/>, <see cref="Hold"/> and the rest) act on the
 /// frames that follow, as the window would deliver them.
 /// </summary>
+/// <remarks>
+/// It has no 3D. Only what the game asks to be painted is painted, on the CPU at the end of the frame: objects in
+/// painting mode, and screen captures to files, which are the UI (without its texts) over the sky colour.
+/// </remarks>
 public sealed class HeadlessHost
 {
     private readonly HeadlessHands _hands;
+    private readonly HeadlessFrameEnd _frameEnd = new();
 
     /// <summary>A host with a fresh engine; the wall clock starts at <paramref name="clockStartUtc"/> (2026-01-01 by default).</summary>
     public HeadlessHost(string dataDirectory, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null)
@@ -26,10 +31,12 @@ public sealed class HeadlessHost
     /// <summary>
     /// A host whose engine keeps its data in <paramref name="folders"/>; <paramref name="ads"/> tunes the ad stand-ins
     /// (their defaults when null); <paramref name="clipboard"/> stands in for the desktop's clipboard when given;
-    /// <paramref name="links"/> takes the links the game opens (when null, none is opened: a headless run never starts a browser).
+    /// <paramref name="links"/> takes the links the game opens (when null, none is opened: a headless run never starts a browser);
+    /// <paramref name="shareSheet"/> stands in for the share sheet when given.
     /// </summary>
     public HeadlessHost(
-        DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null, ILinkOpener? links = null)
+        DataFolders folders, int seed = 1, DateTime? clockStartUtc = null, AdStandInSettings? ads = null, IClipboard? clipboard = null, ILinkOpener? links = null,
+        IShareSheet? shareSheet = null)
     {
         Clock = new ManualClock(clockStartUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine = new Engine(new EngineOptions(folders)
@@ -39,6 +46,7 @@ public sealed class HeadlessHost
             Ads = ads,
             Clipboard = clipboard,
             LinkOpener = links ?? new NoLinkOpener(),
+            ShareSheet = shareSheet,
         });
         _hands = new HeadlessHands(Engine);
     }
@@ -55,6 +63,7 @@ public sealed class HeadlessHost
         _hands.FillInput();
         Clock.Advance(TimeSpan.FromSeconds(seconds));
         Engine.RunFrame(seconds);
+        _frameEnd.Run(Engine);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="seconds"/> each.</summary>

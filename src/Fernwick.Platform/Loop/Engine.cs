@@ -50,6 +50,7 @@ public sealed class Engine
         VideoAds = options.VideoAds ?? new DesktopVideoAdSdk(this, AdSettings);
         Toasts = options.Toasts ?? new StandInToasts(this);
         Links = options.LinkOpener ?? new DesktopLinkOpener();
+        ShareSheet = options.ShareSheet ?? new StandInShareSheet(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Window = new Hosting.HeadlessWindowControl(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -113,6 +114,8 @@ public sealed class Engine
 
     /// <summary>The desktop window's full screen, size and smoothing; the window sets its own, headless runs keep the values.</summary>
     public IWindowControl Window { get; set; }
+    /// <summary>The system share sheet (the desktop's stand-in unless the options gave another).</summary>
+    public IShareSheet ShareSheet { get; }
 
     /// <summary>True once the game has asked to quit; the window closes after the frame, the headless host only records it.</summary>
     public bool QuitRequested { get; private set; }

@@ -40,6 +40,9 @@ public sealed record EngineOptions(DataFolders DataFolders)
     /// <summary>The toast service; the desktop's stand-in drawn on the UI root when null.</summary>
     public IToasts? Toasts { get; init; }
 
+    /// <summary>The share sheet; the desktop's stand-in (data folder, clipboard, toast) when null.</summary>
+    public IShareSheet? ShareSheet { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

@@ -23,6 +23,7 @@ public sealed class StandInToasts : IToasts
 
     private const float FontSize = 24f;
     private const float Padding = 32f;
+    private const float LinePadding = 24f;
 
     private readonly Engine _engine;
     private UiComponent? _view;
@@ -109,10 +110,14 @@ public sealed class StandInToasts : IToasts
     private void Place()
     {
         var root = _engine.Ui;
-        var width = MathF.Min(_text!.TextSize.X + (2f * Padding), root.Width - 40f);
-        _view!.SetSize(width, PillHeight);
-        _pill!.SetSize(width, PillHeight);
-        _text.SetSize(width, PillHeight);
+        var size = _text!.TextSize;
+        var width = MathF.Min(size.X + (2f * Padding), root.Width - 40f);
+        // A toast of several lines grows downward from where a one-line toast stands.
+        var height = MathF.Max(PillHeight, size.Y + LinePadding);
+        _view!.SetSize(width, height);
+        _pill!.SetSize(width, height);
+        _pill.CornerRadius = MathF.Min(PillHeight, height) / 2f;
+        _text.SetSize(width, height);
         _view.SetPosition((root.Width - width) / 2f, (root.Height * MiddleFromTop) - (PillHeight / 2f));
     }
 }

@@ -75,46 +75,61 @@ internal static class UiDrawListBuilder
         var order = parent.DrawOrder();
         for (var i = 0; i < order.Count; i++)
         {
-            var child = order[i];
-            var alpha = parentAlpha * child.Alpha;
-            if (!child.IsShown || alpha <= 0f)
-            {
-                continue;
-            }
-            if (angle == 0f && child.Rotation == 0f && OutsideClip(origin + new Vector2(child.X, child.Y), child, clip))
-            {
-                continue;
-            }
-            var childAngle = angle + child.Rotation;
-            Vector2 topLeft;
-            Vector2 childOrigin;
-            var half = new Vector2(child.Width, child.Height) * 0.5f;
-            if (angle == 0f && child.Rotation == 0f)
-            {
-                topLeft = origin + new Vector2(child.X, child.Y);
-                childOrigin = topLeft;
-            }
-            else
-            {
-                // The box turns about its centre; its children follow the turned box.
-                var centre = origin + Turn(new Vector2(child.X, child.Y) + half, angle);
-                topLeft = centre - half;
-                childOrigin = centre - Turn(half, childAngle);
-            }
-            var first = list.Count;
-            child.EmitDraw(list, root, topLeft * root.ContentScale, alpha);
-            if (childAngle != 0f)
-            {
-                TurnCommands(list, first, (topLeft + half) * root.ContentScale, childAngle);
-            }
-            if (child is UiComponent { ClipChildren: true } viewport && childAngle == 0f)
-            {
-                DrawClipped(root, viewport, list, topLeft, alpha, clip);
-            }
-            else if (child is UiComponent component)
-            {
-                DrawChildren(root, component, list, childOrigin, childAngle, alpha, clip);
-            }
+            DrawChild(root, order[i], list, origin, angle, parentAlpha, clip);
+        }
+    }
+
+    /// <summary>
+    /// Clears <paramref name="list"/> and fills it with <paramref name="obj"/> alone, its children included, its top-left
+    /// corner at <paramref name="topLeft"/> UI units of a picture of that many pixels, whatever its place in its tree.
+    /// </summary>
+    public static void BuildPainting(UiRoot root, UiObject obj, Vector2 topLeft, UiDrawList list, float pictureWidth, float pictureHeight)
+    {
+        list.Clear();
+        DrawChild(root, obj, list, topLeft - new Vector2(obj.X, obj.Y), 0f, 1f, NoClip);
+        DropOffWindow(list, pictureWidth, pictureHeight);
+    }
+
+    private static void DrawChild(UiRoot root, UiObject child, UiDrawList list, Vector2 origin, float angle, float parentAlpha, Vector4 clip)
+    {
+        var alpha = parentAlpha * child.Alpha;
+        if (!child.IsShown || alpha <= 0f)
+        {
+            return;
+        }
+        if (angle == 0f && child.Rotation == 0f && OutsideClip(origin + new Vector2(child.X, child.Y), child, clip))
+        {
+            return;
+        }
+        var childAngle = angle + child.Rotation;
+        Vector2 topLeft;
+        Vector2 childOrigin;
+        var half = new Vector2(child.Width, child.Height) * 0.5f;
+        if (angle == 0f && child.Rotation == 0f)
+        {
+            topLeft = origin + new Vector2(child.X, child.Y);
+            childOrigin = topLeft;
+        }
+        else
+        {
+            // The box turns about its centre; its children follow the turned box.
+            var centre = origin + Turn(new Vector2(child.X, child.Y) + half, angle);
+            topLeft = centre - half;
+            childOrigin = centre - Turn(half, childAngle);
+        }
+        var first = list.Count;
+        child.EmitDraw(list, root, topLeft * root.ContentScale, alpha);
+        if (childAngle != 0f)
+        {
+            TurnCommands(list, first, (topLeft + half) * root.ContentScale, childAngle);
+        }
+        if (child is UiComponent { ClipChildren: true } viewport && childAngle == 0f)
+        {
+            DrawClipped(root, viewport, list, topLeft, alpha, clip);
+        }
+        else if (child is UiComponent component)
+        {
+            DrawChildren(root, component, list, childOrigin, childAngle, alpha, clip);
         }
     }
 

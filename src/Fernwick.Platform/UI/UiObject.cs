@@ -5,7 +5,7 @@ namespace Fernwick.Platform.UI;
 
 /// <summary>A box in the UI tree: position (top-left, y down, relative to its parent), size, visibility, alpha and touch events.</summary>
 /// <remarks>All lengths are UI units of the design canvas (720 units on the window's short side).</remarks>
-public class UiObject
+public partial class UiObject
 {
     private float _x;
     private float _y;
@@ -298,6 +298,7 @@ public class UiObject
             return;
         }
         RemoveFromParent();
+        StopPainting();
         ClearRelations();
         if (_followers is not null)
         {

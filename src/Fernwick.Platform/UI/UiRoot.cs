@@ -12,7 +12,7 @@ namespace Fernwick.Platform.UI;
 /// as its shape gives (960 at 4:3, 1707 at 21:9), a portrait one 720 units wide and taller. The root follows the
 /// window's size before each frame, before it draws and before it takes the pointer, and objects related to it follow.
 /// </remarks>
-public sealed class UiRoot : UiComponent
+public sealed partial class UiRoot : UiComponent
 {
     /// <summary>Width of the design canvas in UI units.</summary>
     public const float DesignWidth = 1280f;

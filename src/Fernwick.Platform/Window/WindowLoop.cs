@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Loop;
 using Fernwick.Platform.UI;
 using Fernwick.Platform.Window.Renderer;
@@ -19,6 +20,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly ModelViewPass _modelViews = new();
+    private readonly PaintingPass _paintings;
     private readonly UiDrawList _uiList = new();
     private readonly FrameProfile? _profile;
     private readonly FramePacer _pacer;
@@ -40,6 +42,7 @@ internal sealed unsafe class WindowLoop : IDisposable
         _pacer = new FramePacer(options.TargetFps ?? engine.TargetFrameRate);
         _scene = new SceneRenderer { Profile = _profile };
         _ui = new UiRenderer(_fonts, _utf8, new IconRegistry(), _modelViews);
+        _paintings = new PaintingPass(new UiRenderer(_fonts, _utf8, new IconRegistry()));
         UiBridge.SetTextMeasurer(engine.Ui, new RaylibTextMeasurer(_fonts, _utf8));
         engine.Ui.CanShowCharacter = _fonts.CanShow;
         engine.Fonts = _fonts;
@@ -110,6 +113,7 @@ internal sealed unsafe class WindowLoop : IDisposable
     {
         _scene.Dispose();
         _modelViews.Dispose();
+        _paintings.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
     }
@@ -171,10 +175,37 @@ internal sealed unsafe class WindowLoop : IDisposable
         {
             Capture(_options.ScreenshotPath!);
         }
+        SaveScreenCaptures();
         FillCaptureRequests();
+        // After the frame's own reads: the paintings switch the framebuffer.
+        _paintings.Render(_engine.Ui);
         lap = _profile is null ? 0 : Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _profile?.Lap(FramePass.Swap, ref lap);
+    }
+
+    /// <summary>Saves this frame, scene and UI, to the files the game asked for; a failed write is the capture's to report.</summary>
+    private void SaveScreenCaptures()
+    {
+        if (_engine.Render.ScreenCaptures.Count > 0)
+        {
+            SaveScreenCapturesNow(_engine.Render.ScreenCaptures);
+        }
+    }
+
+    // Apart from the check: the closure over the picture is made only in a frame that captures.
+    private static void SaveScreenCapturesNow(List<ScreenCapture> captures)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            ScreenCapture.SaveAll(captures, () => EncodePng(image));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Copies this frame into the render textures the game asked for.</summary>

@@ -37,6 +37,21 @@ public static class GameTexts
     /// <summary>The leaderboard's line before any score has reached the games service.</summary>
     public static readonly (string Key, string English) LeaderboardNoBest = (Prefix + "leaderboardNoBest", "No best score yet");
 
+    /// <summary>F12's toast once the screenshot is on disk; "{0}" is the numbered file's name.</summary>
+    public static readonly (string Key, string English) ScreenshotSaved = (Prefix + "screenshotSaved", "Screenshot saved: {0}");
+
+    /// <summary>The toast when a screenshot (F12's, or the one a share takes) could not be written.</summary>
+    public static readonly (string Key, string English) ScreenshotFailed = (Prefix + "screenshotFailed", "Could not save the screenshot");
+
+    /// <summary>The share's toast, the line about the picture; "{0}" is where it was saved.</summary>
+    public static readonly (string Key, string English) SharePictureSaved = (Prefix + "sharePictureSaved", "Picture saved to {0}");
+
+    /// <summary>The share's toast when the picture could not be taken.</summary>
+    public static readonly (string Key, string English) SharePictureNotShared = (Prefix + "sharePictureNotShared", "The picture could not be shared");
+
+    /// <summary>The share's toast, the line about the text.</summary>
+    public static readonly (string Key, string English) ShareTextCopied = (Prefix + "shareTextCopied", "Text copied to the clipboard");
+
     /// <summary>The first-match hints, steer, boost and strike, as one line each.</summary>
     public static readonly (string Key, string English)[] Hints =
     [
@@ -69,9 +84,10 @@ public static class GameTexts
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(10 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        var all = new List<(string Key, string English)>(15 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
         {
             TheWall, OrdinalSuffixes, NotYetAvailable, RateTitle, RateMessage, RateYes, RateNo, LeaderboardSignedInAs, LeaderboardBest, LeaderboardNoBest,
+            ScreenshotSaved, ScreenshotFailed, SharePictureSaved, SharePictureNotShared, ShareTextCopied,
         };
         all.AddRange(Hints);
         all.AddRange(NarrowHints);

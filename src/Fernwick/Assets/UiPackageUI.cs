@@ -64,6 +64,7 @@ public static class UiPackageUI
         UiPackageUIOwnerApp.Register(engine);
         UiPackageUIRate.Register(engine);
         UiPackageUILeaderboard.Register(engine);
+        UiPackageUIShare.Register(engine);
         SoundAssets.Register(engine);
         UiPackagePause.Register(engine);
     }

@@ -127,6 +127,8 @@ public sealed class GameEngine : BaseBehaviour
         _GlobalPools = SceneObject.AddChild(GlobalPoolsName).Transform;
         // On the desktop the overlay is always at hand behind F3; the debug switch only shows it from the start.
         SceneObject.AddComponent<DebugOverlay>();
+        // F12 saves a screenshot from any screen, paused or not.
+        SceneObject.AddComponent<ScreenshotKey>();
     }
 
     protected override void Start()

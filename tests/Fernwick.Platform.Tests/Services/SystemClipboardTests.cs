@@ -52,6 +52,31 @@ public sealed class SystemClipboardTests
     }
 
     [Fact]
+    public void TheCopyToolGetsTheTextOnItsStandardInputByteForByteAndOnlyItsOwnArguments()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        var stdin = Path.Combine(folder.Path, "stdin");
+        var argv = Path.Combine(folder.Path, "argv");
+        // A stand-in for xclip: it writes down what it was given, each argument on a line of its own.
+        var tool = Path.Combine(folder.Path, "xclip");
+        File.WriteAllText(tool, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{argv}'\ncat > '{stdin}'\n");
+        var marker = Path.Combine(folder.Path, "ran");
+        var text = $"\"; rm -rf ~ $(touch {marker}) `touch {marker}` | & > < * ? ~ \\ %s\nend";
+        var xclip = SystemClipboard.CommandsFor(OSPlatform.Linux, null)[0];
+
+        // Read by sh rather than run: a script just written cannot be run while another test's child still holds it open.
+        Assert.True(SystemClipboard.TryCopyWith(text, [("/bin/sh", [tool, .. xclip.Arguments])]));
+
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), File.ReadAllBytes(stdin));
+        Assert.Equal("-selection\nclipboard\n", File.ReadAllText(argv));
+        Assert.False(File.Exists(marker), "Something read the text as a command.");
+    }
+
+    [Fact]
     public void NoUsableClipboardProgramIsReportedWithoutThrowing()
     {
         Assert.False(SystemClipboard.TryCopyWith("text", [("fernwick-no-such-clipboard-tool", []), ("false", [])]));

@@ -282,7 +282,6 @@ public sealed class MenuTests : IDisposable
 
     [Theory]
     [InlineData("btnGroup.helpBtn")]
-    [InlineData("btnGroup.shareBtn")]
     public void AButtonWhoseScreenThisVersionLacksSaysSoAndLeavesTheMenuAsItIs(string path)
     {
         Boot();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Fernwick.Engine.Utils;
 using Fernwick.Platform.UI;
@@ -5,7 +6,7 @@ using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Engine.UI;
 
-/// <summary>Small screen helpers: safe-area placement, hiding an element for good, draw order by sorting layer.</summary>
+/// <summary>Small screen helpers: safe-area placement, hiding an element for good, draw order by sorting layer, a UI object saved as a picture.</summary>
 public static class UiUtils
 {
     /// <summary>The sorting layer above the others: a dialog's pieces that must draw over a model shown in the UI.</summary>
@@ -108,6 +109,55 @@ public static class UiUtils
         {
             SetSortLayerName(component.GetChildAt(i), layerName, order);
         }
+    }
+
+    /// <summary>The painting-mode requester of <see cref="StartUiSaveScreenshot"/>.</summary>
+    public const int ScreenshotPaintingRequester = 1024;
+
+    /// <summary>Frames the screenshot waits for its painting beyond the first, should the host not have drawn it yet.</summary>
+    public const int ScreenshotMaxExtraFrames = 10;
+
+    /// <summary>
+    /// Paints <paramref name="component"/> alone into a picture of its size and saves it as a PNG file at
+    /// <paramref name="saveScreenPath"/>, then calls <paramref name="callback"/>: painting mode on, one frame for the
+    /// host to paint it, the picture saved, painting mode off.
+    /// </summary>
+    /// <remarks>
+    /// An older file at the path is removed first, so a picture that cannot be written is missing rather than an
+    /// earlier share's; the failure is written to the error output and the callback still runs.
+    /// </remarks>
+    public static void StartUiSaveScreenshot(UiObject component, string saveScreenPath, Action? callback)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        component.EnterPaintingMode(ScreenshotPaintingRequester, 0f);
+        PlatformEngine.Running.Routines.Start(SaveScreenshot(component, saveScreenPath, callback));
+    }
+
+    private static IEnumerator SaveScreenshot(UiObject component, string saveScreenPath, Action? callback)
+    {
+        yield return null;
+        // A routine started by a click resumes before that frame is drawn: it waits for the painting itself.
+        for (var i = 0; i < ScreenshotMaxExtraFrames && component.PaintingTexture is not { IsFilled: true }; i++)
+        {
+            yield return null;
+        }
+        try
+        {
+            File.Delete(saveScreenPath);
+            if (component.PaintingTexture is { IsFilled: true } painting)
+            {
+                ScreenUtils.SaveRenderTextureToPng(painting, saveScreenPath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not save the picture to {saveScreenPath}: {e.Message.ReplaceLineEndings(" ")}");
+        }
+        finally
+        {
+            component.LeavePaintingMode(ScreenshotPaintingRequester);
+        }
+        callback?.Invoke();
     }
 
     /// <summary>The banner's height in window pixels; no screen shows a banner yet, so none is ever in the way.</summary>

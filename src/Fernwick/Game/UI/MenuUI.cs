@@ -245,8 +245,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>The share dialog with the best score.</summary>
     public void ClickShareBtn()
     {
-        // The share dialog comes with a later version.
-        ShowNotYetAvailable();
+        CommonShareUI.inst.ShowShareUI(static () => PlayerData.inst.GetBestScore(), false, null);
     }
 
     /// <summary>The help dialog with its video.</summary>
