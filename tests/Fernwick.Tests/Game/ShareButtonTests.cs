@@ -13,7 +13,7 @@ namespace Fernwick.Tests.Game;
 public sealed class ShareButtonTests : IDisposable
 {
     private const string SharedText =
-        "I scored 1500 points in Fernwick! Bring your blades and try to beat me.https://play.google.com/store/apps/details?id=com.brenk.fernwick";
+        "I scored 1500 points in Fernwick! Bring your blades and try to beat me. https://play.google.com/store/apps/details?id=com.brenk.fernwick";
 
     private readonly TempFolder _folder = new();
     private readonly ShareFixture.RecordingClipboard _clipboard = new();

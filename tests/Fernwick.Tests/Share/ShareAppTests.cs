@@ -16,16 +16,18 @@ public sealed class ShareAppTests : IDisposable
     private string Screenshot => _fixture.DataFile(NativeShare.ScreenshotName);
 
     [Theory]
-    [InlineData("com.brenk.fernwick", StoreLink)]
-    [InlineData("com.x&y=z b", "https://play.google.com/store/apps/details?id=com.x%26y%3Dz%20b")]
-    public void APictureGivenIsSharedAsAPngWithTheStoreLinkRightAfterTheText(string packageId, string link)
+    [InlineData("com.brenk.fernwick", "Beat me!", "Beat me! " + StoreLink)]
+    [InlineData("com.brenk.fernwick", "Beat me!\n", "Beat me!\n" + StoreLink)]
+    [InlineData("com.brenk.fernwick", "", StoreLink)]
+    [InlineData("com.x&y=z b", "Beat me!", "Beat me! https://play.google.com/store/apps/details?id=com.x%26y%3Dz%20b")]
+    public void APictureGivenIsSharedAsAPngWithTheStoreLinkAfterTheTextAndASpace(string packageId, string text, string body)
     {
         AppConfig.SetAppID(packageId, "1234567890");
 
-        AppConfig.ShareApp("Beat me!", "/pictures/card.png");
+        AppConfig.ShareApp(text, "/pictures/card.png");
 
         var request = Assert.Single(_fixture.Sheet.Requests);
-        Assert.Equal("Beat me!" + link, request.Body);
+        Assert.Equal(body, request.Body);
         Assert.Equal(["/pictures/card.png"], request.FilePaths);
         Assert.Equal((string.Empty, "image/png", null), (request.Url, request.MimeType, request.ChooserTitle));
     }
@@ -41,10 +43,10 @@ public sealed class ShareAppTests : IDisposable
         Assert.Empty(_fixture.Sheet.Requests);
         Assert.True(_fixture.Host.RunUntil(() => _fixture.Sheet.Requests.Count > 0, 30));
         var request = Assert.Single(_fixture.Sheet.Requests);
-        Assert.Equal(("Beat me!" + StoreLink, "image/png"), (request.Body, request.MimeType));
+        Assert.Equal(("Beat me! " + StoreLink, "image/png"), (request.Body, request.MimeType));
         Assert.Equal([Screenshot], request.FilePaths);
         Assert.NotNull(PictureDecoder.TryDecode(File.ReadAllBytes(Screenshot)));
-        Assert.Equal(["Beat me!" + StoreLink], _fixture.Clipboard.Texts);
+        Assert.Equal(["Beat me! " + StoreLink], _fixture.Clipboard.Texts);
     }
 
     [Fact]

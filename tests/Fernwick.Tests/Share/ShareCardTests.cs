@@ -56,7 +56,7 @@ public sealed class ShareCardTests
         Assert.Null(fixture.Engine.Ui.GetChild(UiPackageUIShare.SharePhoto));
         var screenshot = File.ReadAllBytes(fixture.DataFile(NativeShare.ScreenshotName));
         Assert.Equal(screenshot, File.ReadAllBytes(fixture.DataFile("share.png")));
-        Assert.Equal("I scored 5!" + AppConfig.GetShareStoreLink(), fixture.Clipboard.GetText());
+        Assert.Equal("I scored 5! " + AppConfig.GetShareStoreLink(), fixture.Clipboard.GetText());
     }
 
     private static Rgba Pixel(Picture picture, int x, int y)
