@@ -59,6 +59,20 @@ public sealed class LeaderboardDialogTests : IDisposable
         return _game;
     }
 
+    [Fact]
+    public void TheSignedInNameIsTheNameOfferedUntilThePlayerHasOneOfTheirOwn()
+    {
+        Boot();
+        Assert.Equal(Driver, Menu._userNameTxt!.Text);
+        Game.Host.Click(Menu._startGameBtn!);
+        Game.Host.RunFrames(2);
+        Assert.Equal(Driver, PlayerData.inst.GetUserName());
+
+        // The next start keeps the name saved, whoever signs in.
+        Boot(desktopUser: "someone else");
+        Assert.Equal(Driver, Menu._userNameTxt!.Text);
+    }
+
     private void ClickRanks()
     {
         Game.Host.Click(Menu._uiView!.GetChildByPath("btnGroup.rankBtn")!);

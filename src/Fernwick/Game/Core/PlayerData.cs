@@ -196,6 +196,9 @@ public sealed class PlayerData
     /// <summary>The name the player chose, else the games service's (or the machine's) name.</summary>
     public string GetUserName() => Plain.GetString(UserNameKey, G.GetGameCenterUserName());
 
+    /// <summary>True once a name is stored, chosen by the player or saved by a start.</summary>
+    public bool HasSavedUserName() => Plain.HasKey(UserNameKey);
+
     /// <summary>Stores the player's name; an empty one becomes the games service's (or the machine's) name.</summary>
     public void SaveUserName(string? userName)
     {

@@ -90,7 +90,8 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         UiUtils.AddSafeAreaRelation(_btnGroup, SafeAreaDir.Bottom, false, 0);
         UiUtils.AddSafeAreaRelation(_goldPanel, SafeAreaDir.Left, false, 0);
         AppConfig.ShowRateDialog(FillRateDialog);
-        AppConfig.LoginGameCenter(null);
+        // A callback where the design has none: the signed-in name becomes the name offered, as a desktop player expects.
+        AppConfig.LoginGameCenter(OfferSignedInName);
         AdManager.ShowOwnerAdDialog("isOwnerAd", null);
         RefJeUI();
     }
@@ -275,6 +276,17 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     public void ClickMoreGameBtn()
     {
         AppConfig.ShowAllApp();
+    }
+
+    // Only a name nobody chose yet is replaced: not a saved one, and not one the player is typing or has typed.
+    private void OfferSignedInName(bool success, string name)
+    {
+        if (!success || string.IsNullOrEmpty(name) || _userNameTxt is null || _userNameTxt.IsFocused
+            || PlayerData.inst.HasSavedUserName() || _userNameTxt.Text != G.GetPhoneName())
+        {
+            return;
+        }
+        _userNameTxt.Text = name;
     }
 
     private void InitUserName()
