@@ -49,18 +49,27 @@ public static class GameTexts
         (Prefix + "adTip6", "A knocked-out car drops its bar as food. Grab it!"),
     ];
 
+    /// <summary>The help clip's captions, one for each of its stages (eat, grow, strike).</summary>
+    public static readonly (string Key, string English)[] HelpCaptions =
+    [
+        (Prefix + "helpEat", "Steer through the pellets: each one you eat scores"),
+        (Prefix + "helpGrow", "Every 12 points eaten, your blade bar grows"),
+        (Prefix + "helpStrike", "Hit a car's body with a blade tip to knock it out"),
+    ];
+
     private static readonly string[] SkinKeys = BuildSkinKeys();
 
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(3 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        var all = new List<(string Key, string English)>(3 + Hints.Length + NarrowHints.Length + AdTips.Length + HelpCaptions.Length + CarSkins.Count)
         {
             TheWall, OrdinalSuffixes, NotYetAvailable,
         };
         all.AddRange(Hints);
         all.AddRange(NarrowHints);
         all.AddRange(AdTips);
+        all.AddRange(HelpCaptions);
         for (var i = 0; i < CarSkins.Count; i++)
         {
             all.Add((SkinKeys[i], CarSkins.All[i].Name));

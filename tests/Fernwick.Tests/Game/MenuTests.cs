@@ -253,7 +253,6 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("btnGroup.helpBtn")]
     [InlineData("btnGroup.rankBtn")]
     [InlineData("btnGroup.shareBtn")]
     public void AButtonWhoseScreenThisVersionLacksSaysSoAndLeavesTheMenuAsItIs(string path)

@@ -19,8 +19,8 @@ public sealed class HelpClipScript
     public const float GrowStageStart = 2.3f;
     public const float StrikeStageStart = 5f;
 
-    /// <summary>Pixels a game unit is drawn at: a car about 2 units long is some 43 pixels, as in a match.</summary>
-    public const float PixelsPerUnit = 22f;
+    /// <summary>Pixels a game unit is drawn at: a car about 2 units long is some 50 pixels.</summary>
+    public const float PixelsPerUnit = 26f;
 
     /// <summary>A bar segment's width, a blade's reach and the bar's thickness, in pixels.</summary>
     public const float SegmentWidth = 0.45f * PixelsPerUnit;
@@ -92,6 +92,7 @@ public sealed class HelpClipScript
     {
         PlayerLength = playerLength;
         BotLength = botLength;
+        BotWidth = botWidth;
         _pellets = LayPellets();
         _playerEatTimes = SweepPlayerBar(_pellets);
         // The blade's front edge, just in from its point, meets the crossing car's right flank behind its middle.
@@ -112,6 +113,9 @@ public sealed class HelpClipScript
 
     /// <summary>The other car, bumper to bumper, in pixels.</summary>
     public float BotLength { get; }
+
+    /// <summary>The other car's body width, in pixels.</summary>
+    public float BotWidth { get; }
 
     /// <summary>How far ahead of its middle the player's bar sits.</summary>
     public float BarAhead => (PlayerLength / 2f) + 3f;

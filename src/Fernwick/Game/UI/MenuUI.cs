@@ -98,6 +98,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     protected override void FrameUpdate()
     {
         TickSetingDialog();
+        TickHelpDialog();
         TickRewardDialog();
         TickShopDialog();
         TickOwnerAppDialog();
@@ -131,8 +132,9 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         ClickStartGameBtn();
     }
 
-    /// <summary>True while one of the menu's dialogs (settings, garage, free gold, promotion) is up, or in the frame Esc closed it.</summary>
-    public bool IsAnyDialogInFront() => IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront();
+    /// <summary>True while one of the menu's dialogs (settings, help, garage, free gold, promotion) is up, or in the frame Esc closed it.</summary>
+    public bool IsAnyDialogInFront() =>
+        IsSetingDialogInFront() || IsHelpDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront();
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
@@ -238,13 +240,6 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     public void ClickShareBtn()
     {
         // The share dialog comes with a later version.
-        ShowNotYetAvailable();
-    }
-
-    /// <summary>The help dialog with its video.</summary>
-    public void ShowHelp()
-    {
-        // The help dialog and its clip come with a later version; the menu already shows the keys.
         ShowNotYetAvailable();
     }
 
