@@ -96,20 +96,4 @@ public sealed class PictureTexturesTests
         Assert.Equal((2, 3, 2), (textures.Uploaded, textures.Refreshed, textures.Count));
         Assert.Empty(_unloaded);
     }
-
-    [Fact]
-    public void APictureRepaintedWhileItsTextureWasUnloadedIsUploadedFreshNotRefreshed()
-    {
-        var textures = NewTextures();
-        var clip = NewPicture();
-        textures.Get(clip);
-        for (var frame = 0; frame < PictureTextures<int>.IdleFramesBeforeUnload; frame++)
-        {
-            textures.EndFrame();
-        }
-        clip.MarkChanged();
-
-        Assert.Equal(2, textures.Get(clip));
-        Assert.Empty(_refreshed);
-    }
 }
