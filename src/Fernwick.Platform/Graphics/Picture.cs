@@ -1,7 +1,11 @@
 namespace Fernwick.Platform.Graphics;
 
 /// <summary>A decoded picture: straight RGBA, 8 bits a channel, rows from the top.</summary>
-/// <remarks>Never changed once made, so the window can upload it once and keep the texture while the picture lives.</remarks>
+/// <remarks>
+/// A decoded picture never changes, so the window uploads it once and keeps the texture while the picture lives. A
+/// picture painted again in place (a video player's frame) says so with <see cref="MarkChanged"/>, and the window
+/// refreshes that same texture.
+/// </remarks>
 public sealed class Picture
 {
     /// <summary>Wraps <paramref name="rgba"/>, which must hold exactly <paramref name="width"/> × <paramref name="height"/> × 4 bytes.</summary>
@@ -27,4 +31,10 @@ public sealed class Picture
 
     /// <summary>The pixels, RGBA, row by row from the top.</summary>
     public byte[] Rgba { get; }
+
+    /// <summary>How many times the pixels were painted again since the picture was made.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Says the pixels were painted again, so the window refreshes its texture before it next draws the picture.</summary>
+    public void MarkChanged() => Version++;
 }

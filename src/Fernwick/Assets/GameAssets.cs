@@ -1,4 +1,5 @@
 using Fernwick.Assets.Cars;
+using Fernwick.Assets.Help;
 using PlatformEngine = Fernwick.Platform.Loop.Engine;
 
 namespace Fernwick.Assets;
@@ -19,6 +20,7 @@ public static class GameAssets
         UiPackageUI.Register(engine);
         KnockOutAssets.Register(engine);
         UiPackageAds.Register(engine);
+        HelpClip.Register(engine);
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
         // The first scene of every boot: its loading screen runs the start-up configuration while "Main" loads.
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);

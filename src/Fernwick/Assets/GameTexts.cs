@@ -19,9 +19,6 @@ public static class GameTexts
     /// <summary>The endings of 1st, 2nd, 3rd and the rest, separated by spaces; a language without them leaves the number bare.</summary>
     public static readonly (string Key, string English) OrdinalSuffixes = (Prefix + "ordinalSuffixes", "st nd rd th");
 
-    /// <summary>The toast of a menu button whose screen this version does not have yet.</summary>
-    public static readonly (string Key, string English) NotYetAvailable = (Prefix + "notYetAvailable", "Not in this version yet");
-
     /// <summary>The rating prompt: its title, its line and its two buttons.</summary>
     public static readonly (string Key, string English) RateTitle = (Prefix + "rateTitle", "Enjoying Fernwick?");
     public static readonly (string Key, string English) RateMessage = (Prefix + "rateMessage", "If the arena makes you smile, a quick rating\nhelps other drivers find it.");
@@ -79,19 +76,28 @@ public static class GameTexts
         (Prefix + "adTip6", "A knocked-out car drops its bar as food. Grab it!"),
     ];
 
+    /// <summary>The help clip's captions, one for each of its stages (eat, grow, strike).</summary>
+    public static readonly (string Key, string English)[] HelpCaptions =
+    [
+        (Prefix + "helpEat", "Steer through the pellets: each one you eat scores"),
+        (Prefix + "helpGrow", "Every 12 points eaten, your blade bar grows"),
+        (Prefix + "helpStrike", "Hit a car's body with a blade tip to knock it out"),
+    ];
+
     private static readonly string[] SkinKeys = BuildSkinKeys();
 
     /// <summary>Every text of this table with its key, for the translations to cover.</summary>
     public static IReadOnlyList<(string Key, string English)> All()
     {
-        var all = new List<(string Key, string English)>(15 + Hints.Length + NarrowHints.Length + AdTips.Length + CarSkins.Count)
+        var all = new List<(string Key, string English)>(14 + Hints.Length + NarrowHints.Length + AdTips.Length + HelpCaptions.Length + CarSkins.Count)
         {
-            TheWall, OrdinalSuffixes, NotYetAvailable, RateTitle, RateMessage, RateYes, RateNo, LeaderboardSignedInAs, LeaderboardBest, LeaderboardNoBest,
+            TheWall, OrdinalSuffixes, RateTitle, RateMessage, RateYes, RateNo, LeaderboardSignedInAs, LeaderboardBest, LeaderboardNoBest,
             ScreenshotSaved, ScreenshotFailed, SharePictureSaved, SharePictureNotShared, ShareTextCopied,
         };
         all.AddRange(Hints);
         all.AddRange(NarrowHints);
         all.AddRange(AdTips);
+        all.AddRange(HelpCaptions);
         for (var i = 0; i < CarSkins.Count; i++)
         {
             all.Add((SkinKeys[i], CarSkins.All[i].Name));

@@ -6,6 +6,7 @@ using Fernwick.Platform.Cameras;
 using Fernwick.Platform.Graphics;
 using Fernwick.Platform.Scenes;
 using Fernwick.Platform.UI;
+using Fernwick.Platform.Video;
 
 namespace Fernwick.Assets;
 
@@ -52,6 +53,9 @@ public static class MainScene
         menuUi._uiPanel = menuPanel;
         var menuLight = BuildMenuLight();
         menuUi._light = menuLight.GetComponent<DirectionalLight>();
+        // The help dialog's clip plays here, into the texture the dialog's loader shows.
+        var helpVideo = new SceneObject("HelpVideoPlayer").AddComponent(new VideoPlayer { IsLooping = true });
+        menuUi._help_videPlayer = helpVideo;
         var wallManager = new SceneObject("WallManager").AddComponent<WallManager>();
         wallManager._groundTransform = ground.Transform;
         wallManager._groundWallTransform = ground.Find(GroundBuilder.WallName)?.Transform;
@@ -68,6 +72,7 @@ public static class MainScene
         scene.Add(manager);
         scene.Add(mainUi.SceneObject);
         scene.Add(menuUi.SceneObject);
+        scene.Add(helpVideo.SceneObject);
         scene.Add(wallManager.SceneObject);
         scene.Add(backKey.SceneObject);
     }

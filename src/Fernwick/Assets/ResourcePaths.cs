@@ -18,6 +18,8 @@ public static class ResourcePaths
     public const string UserNames = "UserNameData/user";
     /// <summary>The run configuration INI (the share texts).</summary>
     public const string RunConfig = "Config/RunConfig";
+    /// <summary>The help dialog's video clip.</summary>
+    public const string HelpClip = "HelpClip";
 
     /// <summary>The model template of skin <paramref name="skinId"/>.</summary>
     public static string CarModel(int skinId) => CarModelPrefix + skinId.ToString(CultureInfo.InvariantCulture);

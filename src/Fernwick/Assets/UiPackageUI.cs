@@ -60,6 +60,7 @@ public static class UiPackageUI
         UiPackageUIReward.Register(engine);
         UiPackageUIDialogs.Register(engine);
         UiPackageUISettings.Register(engine);
+        UiPackageUIHelp.Register(engine);
         UiPackageUIShop.Register(engine);
         UiPackageUIOwnerApp.Register(engine);
         UiPackageUIRate.Register(engine);

@@ -280,21 +280,6 @@ public sealed class MenuTests : IDisposable
         Assert.Equal((GameState.None, false, false), (Game.Manager._gameState, Game.Manager._isSearchPlayerState, Menu.IsShopInFront()));
     }
 
-    [Theory]
-    [InlineData("btnGroup.helpBtn")]
-    public void AButtonWhoseScreenThisVersionLacksSaysSoAndLeavesTheMenuAsItIs(string path)
-    {
-        Boot();
-        var button = Menu._uiView!.GetChildByPath(path)!;
-
-        Game.Host.Click(button);
-        Game.Host.RunFrames(3);
-
-        Assert.Equal(("Not in this version yet", 1), (Game.Engine.Toasts.CurrentText, Game.Engine.Toasts.ShownCount));
-        Assert.True(Menu._uiView.IsShown);
-        Assert.Equal(GameState.None, Game.Manager._gameState);
-    }
-
     private sealed class FakeClipboard : IClipboard
     {
         public string Text { get; set; } = string.Empty;

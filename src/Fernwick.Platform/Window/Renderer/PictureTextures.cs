@@ -7,8 +7,9 @@ namespace Fernwick.Platform.Window.Renderer;
 /// and its texture is unloaded once the picture has gone undrawn for <see cref="IdleFramesBeforeUnload"/> frames.
 /// </summary>
 /// <remarks>
-/// Pictures are immutable, so the picture object itself is the key. Kept apart from raylib so the bookkeeping is
-/// tested headless.
+/// The picture object itself is the key. A picture painted again in place (a video frame) has a new
+/// <see cref="Picture.Version"/>: its one texture is refreshed with the new pixels, never made again. Kept apart from
+/// raylib so the bookkeeping is tested headless.
 /// </remarks>
 internal sealed class PictureTextures<TTexture>
     where TTexture : struct
@@ -18,14 +19,16 @@ internal sealed class PictureTextures<TTexture>
 
     private readonly Func<Picture, TTexture> _upload;
     private readonly Action<TTexture> _unload;
+    private readonly Action<TTexture, Picture> _refresh;
     private readonly Dictionary<Picture, Entry> _textures = new(4, ReferenceEqualityComparer.Instance);
     private readonly List<Picture> _idle = new(4);
     private long _frame;
 
-    public PictureTextures(Func<Picture, TTexture> upload, Action<TTexture> unload)
+    public PictureTextures(Func<Picture, TTexture> upload, Action<TTexture> unload, Action<TTexture, Picture> refresh)
     {
         _upload = upload;
         _unload = unload;
+        _refresh = refresh;
     }
 
     /// <summary>Textures held now.</summary>
@@ -34,17 +37,25 @@ internal sealed class PictureTextures<TTexture>
     /// <summary>Textures uploaded in all.</summary>
     public int Uploaded { get; private set; }
 
-    /// <summary>The texture of <paramref name="picture"/>, uploaded now if it has none.</summary>
+    /// <summary>Textures refreshed in place with a repainted picture's pixels, in all.</summary>
+    public int Refreshed { get; private set; }
+
+    /// <summary>The texture of <paramref name="picture"/>, uploaded now if it has none, refreshed now if it was painted again.</summary>
     public TTexture Get(Picture picture)
     {
         if (_textures.TryGetValue(picture, out var entry))
         {
-            _textures[picture] = entry with { Frame = _frame };
+            if (entry.Version != picture.Version)
+            {
+                _refresh(entry.Texture, picture);
+                Refreshed++;
+            }
+            _textures[picture] = entry with { Frame = _frame, Version = picture.Version };
             return entry.Texture;
         }
         var texture = _upload(picture);
         Uploaded++;
-        _textures.Add(picture, new Entry(texture, _frame));
+        _textures.Add(picture, new Entry(texture, _frame, picture.Version));
         return texture;
     }
 
@@ -77,5 +88,5 @@ internal sealed class PictureTextures<TTexture>
         _textures.Clear();
     }
 
-    private readonly record struct Entry(TTexture Texture, long Frame);
+    private readonly record struct Entry(TTexture Texture, long Frame, int Version);
 }

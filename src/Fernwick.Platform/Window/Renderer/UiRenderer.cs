@@ -16,7 +16,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     // The open clips, innermost last, each already cut by those outside it.
     private readonly Stack<Rectangle> _clips = new(4);
 
-    private readonly PictureTextures<Texture2D> _pictures = new(UploadPicture, Raylib.UnloadTexture);
+    private readonly PictureTextures<Texture2D> _pictures = new(UploadPicture, Raylib.UnloadTexture, RefreshPicture);
 
     public UiRenderer(FontSet fonts, Utf8Cache utf8, IconRegistry icons, ModelViewPass? modelViews = null)
     {
@@ -218,6 +218,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             // Clamped, so the bilinear filter does not blend one edge of the picture into the other.
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
+        }
+    }
+
+    // A repainted picture keeps its size, so its pixels go into the texture it has.
+    private static void RefreshPicture(Texture2D texture, Picture picture)
+    {
+        fixed (byte* pixels = picture.Rgba)
+        {
+            Raylib.UpdateTexture(texture, pixels);
         }
     }
 

@@ -40,9 +40,6 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     /// <summary>How fast the car turns on its spot, in degrees per second of real time.</summary>
     public const float ModelSpinDegreesPerSecond = 24f;
 
-    /// <summary>How long the toast of a button whose screen is not in this version stands.</summary>
-    public const float NotYetAvailableToastSeconds = 1.8f;
-
     public UiPanel? _uiPanel;
     public UiComponent? _uiView;
     public UiButton? _startGameBtn;
@@ -100,6 +97,7 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     protected override void FrameUpdate()
     {
         TickSetingDialog();
+        TickHelpDialog();
         TickRewardDialog();
         TickShopDialog();
         TickOwnerAppDialog();
@@ -136,12 +134,12 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
     }
 
     /// <summary>
-    /// True while one of the menu's dialogs (settings, garage, free gold, promotion, rating, leaderboard) or an ad is up,
-    /// or in the frame Esc closed a dialog: the menu's own keys then do nothing.
+    /// True while one of the menu's dialogs (settings, help, garage, free gold, promotion, rating, leaderboard) or an ad
+    /// is up, or in the frame Esc closed a dialog: the menu's own keys then do nothing.
     /// </summary>
     public bool IsAnyDialogInFront() =>
-        IsSetingDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront() || IsRateDialogInFront()
-        || IsLeaderboardInFront() || AdOverlays.IsOnScreen(Engine.Ui);
+        IsSetingDialogInFront() || IsHelpDialogInFront() || IsShopInFront() || IsRewardDialogInFront() || IsOwnerAppDialogInFront()
+        || IsRateDialogInFront() || IsLeaderboardInFront() || AdOverlays.IsOnScreen(Engine.Ui);
 
     /// <summary>Shows the menu with its light; the name and the gold show what the profile holds now.</summary>
     public void ShowUI()
@@ -249,13 +247,6 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         CommonShareUI.inst.ShowShareUI(static () => PlayerData.inst.GetBestScore(), false, null);
     }
 
-    /// <summary>The help dialog with its video.</summary>
-    public void ShowHelp()
-    {
-        // The help dialog and its clip come with a later version; the menu already shows the keys.
-        ShowNotYetAvailable();
-    }
-
     /// <summary>The free-gold button: the reward dialog opens in front of the menu and its car.</summary>
     public void ClickJljeBtn()
     {
@@ -269,8 +260,6 @@ public sealed partial class MenuUI : SingletonBehaviour<MenuUI>
         GameCenterManager.gameCenter.ShowLeaderboard("");
         FollowLeaderboardDialog();
     }
-
-    private void ShowNotYetAvailable() => Engine.Toasts.Show(GameTexts.Get(GameTexts.NotYetAvailable), NotYetAvailableToastSeconds);
 
     /// <summary>The maker's other apps: its developer page in the store (the button is hidden on the desktop).</summary>
     public void ClickMoreGameBtn()
