@@ -40,7 +40,7 @@ public static class UiPackagePause
 
     private static UiComponent BuildPauseCard()
     {
-        var (dialog, card) = UiPackageUIDialogs.VeiledCard(PauseCard, CardWidth, CardHeight);
+        var (dialog, card) = UiPackageUI.VeiledCard(PauseCard, CardWidth, CardHeight);
         card.AddChild(Label("title", "Paused", 46, Ink, 0, 28, CardWidth));
         const float buttonWidth = 360f;
         const float buttonX = (CardWidth - buttonWidth) / 2f;

@@ -188,6 +188,42 @@ public static class UiPackageUI
         return screen;
     }
 
+    /// <summary>The dark veil under a dialog's card: it dims what is behind and takes every touch.</summary>
+    internal static readonly Rgba DialogVeil = Rgba.FromHex(0x0B1B2B, 140);
+
+    /// <summary>The face of a dialog's round close button.</summary>
+    internal static readonly Rgba CloseButtonFace = Rgba.FromHex(0xDDE3E9);
+
+    /// <summary>A full-screen dialog: a veil over the whole root and a card kept in its middle as the window changes.</summary>
+    internal static (UiComponent Dialog, UiComponent Card) VeiledCard(string name, float cardWidth, float cardHeight)
+    {
+        var dialog = Screen(name);
+        // The veil takes every touch, so nothing under the dialog reacts while it is up.
+        dialog.Opaque = true;
+        var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = DialogVeil };
+        veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        dialog.AddChild(veil);
+        veil.AddRelation(dialog, RelationType.Size);
+        var card = Card("card", cardWidth, cardHeight);
+        card.SetPosition((UiRoot.DesignWidth - cardWidth) / 2f, (UiRoot.DesignHeight - cardHeight) / 2f);
+        dialog.AddChild(card);
+        KeepCentred(card, dialog);
+        return (dialog, card);
+    }
+
+    /// <summary>A round "×" button of <paramref name="size"/> units at (<paramref name="x"/>, <paramref name="y"/>) on its card.</summary>
+    internal static UiButton RoundCloseButton(string name, float x, float y, float size = 60f)
+    {
+        var close = new UiButton { Name = name };
+        close.SetSize(size, size);
+        close.SetPosition(x, y);
+        var face = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = CloseButtonFace };
+        face.SetSize(size, size);
+        close.AddChild(face);
+        close.AddChild(Label("title", "×", 40, Ink, 0, 4, size));
+        return close;
+    }
+
     internal static UiComponent Card(string name, float width, float height)
     {
         var card = new UiComponent { Name = name };

@@ -37,7 +37,6 @@ public static class UiPackageUIDialogs
     private const float CardWidth = 640f;
     private const float ButtonHeight = 64f;
 
-    private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     internal static readonly Rgba Quiet = Rgba.FromHex(0xE6EBF0);
     private static readonly Rgba Gold = Rgba.FromHex(0xD9A400);
 
@@ -166,22 +165,6 @@ public static class UiPackageUIDialogs
         card.AddChild(tile);
         card.AddChild(Label(name + "Label", caption, 18, InkSoft, x, y + 12, width));
         card.AddChild(Label(name, template, 42, name == "killCntTxt" ? Accent : Ink, x, y + 38, width));
-    }
-
-    internal static (UiComponent Dialog, UiComponent Card) VeiledCard(string name, float width, float height)
-    {
-        var dialog = Screen(name);
-        // The veil takes every touch, so nothing under the dialog reacts while it is up.
-        dialog.Opaque = true;
-        var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Veil };
-        veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        dialog.AddChild(veil);
-        veil.AddRelation(dialog, RelationType.Size);
-        var card = Card("card", width, height);
-        card.SetPosition((UiRoot.DesignWidth - width) / 2f, (UiRoot.DesignHeight - height) / 2f);
-        dialog.AddChild(card);
-        KeepCentred(card, dialog);
-        return (dialog, card);
     }
 
     internal static UiButton Button(string name, string title, Rgba face, Rgba ink, float x, float y, float width)

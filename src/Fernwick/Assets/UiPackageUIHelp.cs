@@ -28,28 +28,16 @@ public static class UiPackageUIHelp
     private const float ClipTop = 96f;
     private const float StepWidth = 180f;
 
-    private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     private static readonly Rgba ClipFrame = Rgba.FromHex(0xD6DEE6);
-    private static readonly Rgba Track = Rgba.FromHex(0xDDE3E9);
 
     public static void Register(PlatformEngine engine) => engine.UiPackages.Register(Package, HelpDialog, BuildHelpDialog);
 
     private static UiComponent BuildHelpDialog()
     {
-        var dialog = Screen(HelpDialog);
-        // The veil takes every touch, so nothing under the dialog reacts while it is up.
-        dialog.Opaque = true;
-        var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Veil };
-        veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        dialog.AddChild(veil);
-        veil.AddRelation(dialog, RelationType.Size);
-        var card = Card("card", CardWidth, CardHeight);
-        card.SetPosition((UiRoot.DesignWidth - CardWidth) / 2f, (UiRoot.DesignHeight - CardHeight) / 2f);
-        dialog.AddChild(card);
-        KeepCentred(card, dialog);
+        var (dialog, card) = VeiledCard(HelpDialog, CardWidth, CardHeight);
 
         card.AddChild(Label("title", "How to play", 40, Ink, Side + 8, 28, 460, UiAlign.Left));
-        card.AddChild(BuildCloseButton());
+        card.AddChild(RoundCloseButton(CloseButton, CardWidth - 60 - 20, 20));
         var frame = new UiGraph { Name = "clipFrame", Shape = UiShape.RoundRect, CornerRadius = 10, FillColor = ClipFrame, Touchable = false };
         frame.SetSize(HelpClip.Width + 8, HelpClip.Height + 8);
         frame.SetPosition(Side - 4, ClipTop - 4);
@@ -73,16 +61,4 @@ public static class UiPackageUIHelp
         }
     }
 
-    private static UiButton BuildCloseButton()
-    {
-        const float size = 60f;
-        var close = new UiButton { Name = CloseButton };
-        close.SetSize(size, size);
-        close.SetPosition(CardWidth - size - 20, 20);
-        var bg = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = Track };
-        bg.SetSize(size, size);
-        close.AddChild(bg);
-        close.AddChild(Label("title", "×", 40, Ink, 0, 4, size));
-        return close;
-    }
 }

@@ -38,10 +38,8 @@ public static class UiPackageUILeaderboard
     private const float BottomMargin = 26f;
     private const float EmptyCardHeight = RowTop + 96f;
 
-    private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     private static readonly Rgba Stripe = Rgba.FromHex(0xF1F4F7);
     private static readonly Rgba Rule = Rgba.FromHex(0xE9EDF1);
-    private static readonly Rgba CloseFace = Rgba.FromHex(0xDDE3E9);
 
     // The columns: left edge and width inside the card, and how the text sits in its column.
     private static readonly (string Name, float X, float Width, UiAlign Align)[] Columns =
@@ -61,20 +59,10 @@ public static class UiPackageUILeaderboard
 
     private static UiComponent BuildDialog()
     {
-        var dialog = Screen(LeaderboardDialog);
-        // The veil takes every touch, so nothing under the dialog reacts while it is up.
-        dialog.Opaque = true;
-        var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Veil };
-        veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        dialog.AddChild(veil);
-        veil.AddRelation(dialog, RelationType.Size);
-        var card = Card("card", CardWidth, CardHeight);
-        card.SetPosition((UiRoot.DesignWidth - CardWidth) / 2f, (UiRoot.DesignHeight - CardHeight) / 2f);
-        dialog.AddChild(card);
-        KeepCentred(card, dialog);
+        var (dialog, card) = VeiledCard(LeaderboardDialog, CardWidth, CardHeight);
 
         card.AddChild(Label("title", "Leaderboard", 44, Ink, Side, 30, 440, UiAlign.Left));
-        card.AddChild(BuildCloseButton());
+        card.AddChild(RoundCloseButton(CloseButton, CardWidth - 60 - 24, 24));
         card.AddChild(Label(NameText, string.Empty, 24, InkSoft, Side, 96, CardWidth - (Side * 2), UiAlign.Left));
         card.AddChild(Label(BestText, string.Empty, 30, Accent, Side, 128, CardWidth - (Side * 2), UiAlign.Left));
         card.AddChild(BuildHeader());
@@ -101,18 +89,6 @@ public static class UiPackageUILeaderboard
         card.GetChild("face")?.SetSize(CardWidth, height);
     }
 
-    private static UiButton BuildCloseButton()
-    {
-        const float size = 60f;
-        var close = new UiButton { Name = CloseButton };
-        close.SetSize(size, size);
-        close.SetPosition(CardWidth - size - 24, 24);
-        var face = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = CloseFace };
-        face.SetSize(size, size);
-        close.AddChild(face);
-        close.AddChild(Label("title", "×", 40, Ink, 0, 4, size));
-        return close;
-    }
 
     private static UiComponent BuildHeader()
     {

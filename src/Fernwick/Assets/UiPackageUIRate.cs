@@ -27,7 +27,6 @@ public static class UiPackageUIRate
     private const float ButtonGap = 24f;
     private const float ButtonsTop = 264f;
 
-    private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
 
     public static void Register(PlatformEngine engine) => engine.UiPackages.Register(Package, RateDialog, BuildRateDialog);
 
@@ -35,7 +34,7 @@ public static class UiPackageUIRate
     {
         var dialog = Screen(RateDialog);
         // The veil takes every touch, so the menu under the prompt does not react while it is up.
-        var veil = new UiGraph { Name = Background, Shape = UiShape.Rect, FillColor = Veil };
+        var veil = new UiGraph { Name = Background, Shape = UiShape.Rect, FillColor = DialogVeil };
         veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
         dialog.AddChild(veil);
         veil.AddRelation(dialog, RelationType.Size);

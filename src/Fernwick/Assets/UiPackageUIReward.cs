@@ -30,7 +30,6 @@ public static class UiPackageUIReward
 
     private static readonly Rgba Cover = Rgba.FromHex(0x0B1B2B, 150);
     private static readonly Rgba Glow = Rgba.FromHex(0xFFF1C2);
-    private static readonly Rgba CloseFace = Rgba.FromHex(0xDDE3E9);
 
     public static void Register(PlatformEngine engine)
     {
@@ -63,7 +62,7 @@ public static class UiPackageUIReward
         KeepCentred(card, dialog);
 
         card.AddChild(Label("title", "Free gold!", 44, Ink, 0, 30, CardWidth));
-        card.AddChild(BuildCloseButton());
+        card.AddChild(RoundCloseButton(CloseButton, CardWidth - 60 - 24, 24));
         var glow = new UiGraph { Name = "glow", Shape = UiShape.Ellipse, FillColor = Glow, Touchable = false };
         glow.SetSize(176, 176);
         glow.SetPosition((CardWidth - 176) / 2f, 96);
@@ -81,18 +80,6 @@ public static class UiPackageUIReward
         return dialog;
     }
 
-    private static UiButton BuildCloseButton()
-    {
-        const float size = 60f;
-        var close = new UiButton { Name = CloseButton };
-        close.SetSize(size, size);
-        close.SetPosition(CardWidth - size - 24, 24);
-        var face = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = CloseFace };
-        face.SetSize(size, size);
-        close.AddChild(face);
-        close.AddChild(Label("title", "×", 40, Ink, 0, 4, size));
-        return close;
-    }
 
     /// <summary>An accent pill with a video camera and "Watch a video: ×2".</summary>
     private static UiButton BuildDoubleButton()

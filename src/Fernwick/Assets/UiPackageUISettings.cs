@@ -42,7 +42,6 @@ public static class UiPackageUISettings
     private const float SegmentWidth = 100f;
     private const float SegmentGap = 8f;
 
-    private static readonly Rgba Veil = Rgba.FromHex(0x0B1B2B, 140);
     private static readonly Rgba Off = Rgba.FromHex(0xC9D2DB);
     private static readonly Rgba Track = Rgba.FromHex(0xDDE3E9);
     private static readonly Rgba Rule = Rgba.FromHex(0xE9EDF1);
@@ -52,20 +51,10 @@ public static class UiPackageUISettings
 
     private static UiComponent BuildSettingsDialog()
     {
-        var dialog = Screen(SettingsDialog);
-        // The veil takes every touch, so nothing under the dialog reacts while it is up.
-        dialog.Opaque = true;
-        var veil = new UiGraph { Name = "veil", Shape = UiShape.Rect, FillColor = Veil };
-        veil.SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        dialog.AddChild(veil);
-        veil.AddRelation(dialog, RelationType.Size);
-        var card = Card("card", CardWidth, CardHeight);
-        card.SetPosition((UiRoot.DesignWidth - CardWidth) / 2f, (UiRoot.DesignHeight - CardHeight) / 2f);
-        dialog.AddChild(card);
-        KeepCentred(card, dialog);
+        var (dialog, card) = VeiledCard(SettingsDialog, CardWidth, CardHeight);
 
         card.AddChild(Label("title", "Settings", 44, Ink, Side, 30, 400, UiAlign.Left));
-        card.AddChild(BuildCloseButton());
+        card.AddChild(RoundCloseButton(CloseButton, CardWidth - 60 - 24, 24));
 
         var y = 110f;
         AddSwitchRow(card, SoundButton, "Sound & music", y);
@@ -79,18 +68,6 @@ public static class UiPackageUISettings
         return dialog;
     }
 
-    private static UiButton BuildCloseButton()
-    {
-        const float size = 60f;
-        var close = new UiButton { Name = CloseButton };
-        close.SetSize(size, size);
-        close.SetPosition(CardWidth - size - 24, 24);
-        var bg = new UiGraph { Name = "bg", Shape = UiShape.Ellipse, FillColor = Track };
-        bg.SetSize(size, size);
-        close.AddChild(bg);
-        close.AddChild(Label("title", "×", 40, Ink, 0, 4, size));
-        return close;
-    }
 
     private static void AddSwitchRow(UiComponent card, string name, string caption, float y, bool rule = true)
     {
