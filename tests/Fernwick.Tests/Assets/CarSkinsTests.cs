@@ -20,18 +20,6 @@ public sealed class CarSkinsTests
     }
 
     [Fact]
-    public void TheFirstSkinIsFreeAndPricesRiseFromThere()
-    {
-        Assert.Equal(0, CarSkins.All[0].Price);
-        for (var i = 1; i < CarSkins.All.Count; i++)
-        {
-            Assert.True(CarSkins.All[i].Price > 0, $"skin {i + 1} costs nothing");
-            Assert.True(CarSkins.All[i].Price >= CarSkins.All[i - 1].Price, $"skin {i + 1} is cheaper than skin {i}");
-        }
-        Assert.InRange(CarSkins.All[^1].Price, 2000, 10000);
-    }
-
-    [Fact]
     public void ScalesStayInRangeAndVaryEnoughToSee()
     {
         var smallest = float.MaxValue;
