@@ -210,7 +210,7 @@ public sealed class ReviveTests : IDisposable
     }
 
     [Fact]
-    public void RDeclinesTheOfferAndPlaysAgainThroughTheGameOverAdCounter()
+    public void RDeclinesTheOfferAndPlaysAgainThroughTheGameOverAdWhoseMatchWaitsBehindTheAd()
     {
         AppRemoteConfig.inst.SetCache("deathCountShowAdDialog", "1");
         AppRemoteConfig.inst.SetCache("ad_interval", "0");
@@ -225,7 +225,25 @@ public sealed class ReviveTests : IDisposable
         Assert.False(Screen.IsShowFHDialog() || Screen.IsShowGameOverDialog());
         Assert.NotNull(Overlay(UiPackageAds.Interstitial));
         Assert.Equal(0, Manager._deathCountShowAdDialog);
-        RunSeconds(6);
+
+        // The new match waits behind the ad: its whole search (0.8 to 2 s) runs once the ad has gone, and then the shield.
+        var adGoneAt = -1;
+        var carAt = -1;
+        for (var frame = 0; frame < 400 && carAt < 0; frame++)
+        {
+            _match.Host.RunFrame();
+            if (adGoneAt < 0 && Overlay(UiPackageAds.Interstitial) is null)
+            {
+                adGoneAt = frame;
+                Assert.True(Manager._isSearchPlayerState);
+            }
+            if (Manager is { _isSearchPlayerState: false, _player: not null })
+            {
+                carAt = frame;
+            }
+        }
+        Assert.True(adGoneAt > 0 && carAt - adGoneAt >= 40, $"ad gone at frame {adGoneAt}, car at {carAt}");
+        Assert.True(Manager._player!._isWD);
         Assert.False(Screen.IsShowGameOverDialog());
     }
 

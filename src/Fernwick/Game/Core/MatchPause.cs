@@ -36,6 +36,10 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
     // The match the pause belongs to: should it end some other way, the pause goes with it.
     private int _pausedMatch;
 
+    // An ad over a match that is still searching for players holds its time: the next match starts when the ad is closed.
+    private bool _heldForAd;
+    private float _timeScaleBeforeAd = 1f;
+
     /// <summary>True while the running engine's match is paused.</summary>
     public static bool IsPaused => inst is { _isPaused: true };
 
@@ -58,6 +62,7 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
 
     protected override void FrameUpdate()
     {
+        HoldSearchUnderAd();
         var input = Engine.Input;
         if (_isPaused)
         {
@@ -72,6 +77,26 @@ public sealed class MatchPause : SingletonBehaviour<MatchPause>
         if ((input.IsKeyDown(Key.Escape) && MenuUI.inst?.IsSetingDialogInFront() != true) || (input.LostFocus && PausesOnFocusLoss()))
         {
             Pause();
+        }
+    }
+
+    /// <remarks>
+    /// "Play again" with the game-over ad due starts the next match as the ad opens. Without the hold, its search, the
+    /// car's shield and the first seconds would run out unseen behind the ad; a match already running goes on under an ad.
+    /// </remarks>
+    private void HoldSearchUnderAd()
+    {
+        var hold = IsAdOnScreen() && GameManager.inst is { _screenState: ScreenState.Main, _isSearchPlayerState: true };
+        if (hold && !_heldForAd && Engine.Time.TimeScale > 0f)
+        {
+            _heldForAd = true;
+            _timeScaleBeforeAd = Engine.Time.TimeScale;
+            Engine.Time.TimeScale = 0f;
+        }
+        else if (!hold && _heldForAd)
+        {
+            _heldForAd = false;
+            Engine.Time.TimeScale = _timeScaleBeforeAd;
         }
     }
 
