@@ -106,6 +106,23 @@ public sealed class RankPanelTests : IDisposable
     }
 
     [Fact]
+    public void AKnockedOutPlayerOvertakenByTheKillerKeepsTheirRowWhereTheSortPutsThemAndNoCarShowsTwice()
+    {
+        Car("Ace", 5, 300);
+        var me = Car("Me", 0, 200, PlayerType.Player);
+        var bolt = Car("Bolt", 3, 100);
+        Screen.RefreshRankList();
+
+        // Bolt's blade knocks the player out and takes its 50 and more: it passes the player while the player is still listed.
+        me._playerState = PlayerState.Death;
+        bolt._eatCheck._score = 250;
+        Screen.RefreshRankList();
+
+        Assert.Equal((true, "2", "Bolt", "250", MainUI.BotRankColor), Row(1));
+        Assert.Equal((true, "3", "Me", "200", MainUI.PlayerRankColor), Row(2));
+    }
+
+    [Fact]
     public void KnockedOutRowsStartBelowTheDeadPlayersKeptRowAndCoverNoLiveCar()
     {
         Car("Ace", 5, 300);

@@ -23,6 +23,11 @@ public sealed partial class MainUI
     public UiComponent? _rankPanel;
     private readonly UiComponent?[] _rankRows = new UiComponent?[RankRows];
 
+    // The player's row as the last refresh with the car alive wrote it: a knocked-out player keeps it wherever the sort
+    // now puts them, so no row is left showing a car that has moved to another row.
+    private string? _keptPlayerRowName;
+    private string? _keptPlayerRowScore;
+
     /// <summary>Finds the ten rows and their texts and controllers, and hides every row until its first car.</summary>
     public void InitRankPanel()
     {
@@ -90,14 +95,22 @@ public sealed partial class MainUI
                 var car = cars[i];
                 if (car._playerType == PlayerType.Player && car.IsDeath())
                 {
+                    ShowKeptPlayerRow(i);
                     continue;
                 }
                 SetRankRowPages(i, i, 0);
                 car._rankIdx = i + 1;
                 ShowRankRow(i);
-                SetText(_rankUserNameList[i], car.GetUserName());
-                SetText(_rankUserScoreList[i], NumberTexts.Of(car._eatCheck._score));
+                var name = car.GetUserName();
+                var score = NumberTexts.Of(car._eatCheck._score);
+                SetText(_rankUserNameList[i], name);
+                SetText(_rankUserScoreList[i], score);
                 SetRankRowColor(i, car._playerType == PlayerType.Player ? PlayerRankColor : BotRankColor);
+                if (car._playerType == PlayerType.Player)
+                {
+                    _keptPlayerRowName = name;
+                    _keptPlayerRowScore = score;
+                }
             }
             else if (manager._isStopAddNewPlayer)
             {
@@ -111,6 +124,20 @@ public sealed partial class MainUI
         }
     }
 
+    // The row keeps the player as the last live refresh listed them; before any such refresh it stays as it is.
+    private void ShowKeptPlayerRow(int i)
+    {
+        if (_keptPlayerRowName is null || _keptPlayerRowScore is null)
+        {
+            return;
+        }
+        SetRankRowPages(i, i, 0);
+        ShowRankRow(i);
+        SetText(_rankUserNameList[i], _keptPlayerRowName);
+        SetText(_rankUserScoreList[i], _keptPlayerRowScore);
+        SetRankRowColor(i, PlayerRankColor);
+    }
+
     /// <summary>Every row back to its own place and the live look; texts and visibility stay.</summary>
     public void ClearRankList()
     {
@@ -118,6 +145,8 @@ public sealed partial class MainUI
         {
             SetRankRowPages(i, i, 0);
         }
+        _keptPlayerRowName = null;
+        _keptPlayerRowScore = null;
     }
 
     /// <summary>The knocked-out bots, newest first, in red in the rows after the cars; their score is not shown.</summary>
