@@ -284,6 +284,8 @@ public sealed class FreeGoldTests : IDisposable
 
         Assert.Equal(watched ? 3 * g : g, Gold);
         Assert.Equal(Gold.ToString(CultureInfo.InvariantCulture), Menu._goldTxt!.Text);
+        // The dialog shows what the player got: the doubled amount only once it is paid.
+        Assert.Equal(watched ? 2 * g : g, DialogGold);
         RunSeconds(3);
         Assert.Equal(watched ? 3 * g : g, Gold);
     }

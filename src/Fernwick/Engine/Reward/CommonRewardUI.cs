@@ -95,7 +95,7 @@ public sealed class CommonRewardUI
         _canReaction = CanRewardAction;
         _replayReadyTransition = ReplayReadyTransition;
         _doubleVideoFinished = FlyDoubleCoins;
-        _doubleVideoNotFinished = NothingMore;
+        _doubleVideoNotFinished = BackToTheBaseGold;
         _grantDouble = GrantDouble;
     }
 
@@ -321,7 +321,10 @@ public sealed class CommonRewardUI
 
     private void GrantDouble() => _rewardCoinSuccessCallbak?.Invoke(_doubleFreeGold);
 
-    // A video closed early grants nothing more: the base amount was granted already.
+    // A video closed early grants nothing more, and the dialog says so: it shows the base amount, granted already.
+    private void BackToTheBaseGold() => SetGoldText(_doubleFreeGold / 2);
+
+    // The coins' flight shows gold already paid: nothing is left to do when it lands.
     private void NothingMore()
     {
     }
