@@ -63,43 +63,14 @@ public sealed class ScreenCapture
 
     private void Write(byte[] png)
     {
-        string? temp = null;
         try
         {
-            var full = System.IO.Path.GetFullPath(Path);
-            var folder = System.IO.Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-            temp = full + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, full, overwrite: true);
-            temp = null;
+            Storage.AtomicFile.Replace(Path, png);
             State = ScreenCaptureState.Saved;
         }
         catch (Exception e) when (IsFileOrEncodingFailure(e))
         {
             Fail(e);
-        }
-        finally
-        {
-            if (temp is not null)
-            {
-                TryDelete(temp);
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileOrEncodingFailure(e))
-        {
-            // Nothing more to do: the capture has already failed.
         }
     }
 

@@ -104,7 +104,8 @@ public sealed class StandInShareSheet : IShareSheet
             var destination = Path.Combine(folder, PictureName);
             if (!SamePath(full, destination))
             {
-                Replace(destination, bytes);
+                // Replaced whole: a failed copy never leaves half a picture, and a link planted there is replaced, not written through.
+                AtomicFile.Replace(destination, bytes);
             }
             return destination;
         }
@@ -121,20 +122,4 @@ public sealed class StandInShareSheet : IShareSheet
     private static bool SamePath(string a, string b) =>
         string.Equals(a, b, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
-    // Through a temporary file renamed into place: a failed copy never leaves half a picture, and a link planted at
-    // the destination is replaced rather than written through.
-    private static void Replace(string destination, byte[] bytes)
-    {
-        var temp = destination + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, destination, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temp);
-            throw;
-        }
-    }
 }
